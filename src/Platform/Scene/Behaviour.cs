@@ -110,7 +110,7 @@ public abstract class Behaviour : Component
 
     internal override void RefreshActivity()
     {
-        if (IsDestroyed || GameObject.IsTearingDown || GameObject.IsDestroyed)
+        if (IsDestroyed || GameObject.IsTemplate || GameObject.IsTearingDown || GameObject.IsDestroyed)
         {
             return;
         }

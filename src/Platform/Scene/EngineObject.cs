@@ -7,7 +7,7 @@ namespace Platform.Scene;
 /// object is still a live C# reference; ask <see cref="EngineObjectExtensions.Exists"/> instead of
 /// comparing with null.
 /// </summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     private static int nextInstanceId;
 

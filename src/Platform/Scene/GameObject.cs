@@ -13,14 +13,24 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
 
     public GameObject(string name = "GameObject")
+        : this(name, isTemplate: false)
+    {
+    }
+
+    private GameObject(string name, bool isTemplate)
     {
         Name = name;
+        IsTemplate = isTemplate;
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
-        World = World.Current;
-        World?.RegisterObject(this);
-        ActiveInHierarchy = true;
+        if (!isTemplate)
+        {
+            World = World.Current;
+            World?.RegisterObject(this);
+        }
+
+        ActiveInHierarchy = !isTemplate;
     }
 
     public GameObject(string name, params Type[] componentTypes)
@@ -33,6 +43,12 @@ public sealed class GameObject : EngineObject
     }
 
     public Transform Transform { get; }
+
+    /// <summary>
+    /// True for the objects of a loaded template: they live outside every world, are never found by
+    /// scene queries and never run lifecycle hooks; instances made from them do.
+    /// </summary>
+    public bool IsTemplate { get; }
 
     public World? World { get; }
 
@@ -52,6 +68,9 @@ public sealed class GameObject : EngineObject
     internal int WorldIndex { get; set; } = -1;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Creates an object of a template hierarchy (see <see cref="IsTemplate"/>).</summary>
+    public static GameObject CreateTemplate(string name) => new(name, isTemplate: true);
 
     public static GameObject? Find(string name) => World.Current?.FindActiveObject(name);
 
@@ -210,7 +229,7 @@ public sealed class GameObject : EngineObject
         }
 
         var parent = Transform.Parent;
-        ActiveInHierarchy = activeSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
+        ActiveInHierarchy = !IsTemplate && activeSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
         RefreshComponents();
         for (var i = 0; i < Transform.ChildCount; i++)
         {

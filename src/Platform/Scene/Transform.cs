@@ -188,6 +188,11 @@ public sealed class Transform : Component
             return;
         }
 
+        if (newParent != null && newParent.GameObject.IsTemplate != GameObject.IsTemplate)
+        {
+            throw new InvalidOperationException($"'{Name}' and '{newParent.Name}' cannot be joined: only one of them belongs to a template.");
+        }
+
         if (newParent != null && newParent.IsChildOf(this))
         {
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");

@@ -194,6 +194,19 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, GameObject.FindObjectsOfType<Quiet>(includeInactive: true).Length);
     }
 
+    [Fact]
+    public void TemplateObjectsNeverWakeAndAreNotFound()
+    {
+        var template = GameObject.CreateTemplate("template");
+        var probe = template.AddComponent<Probe>();
+        probe.Journal = journal;
+        host.Step();
+
+        Assert.Empty(journal);
+        Assert.Null(GameObject.Find("template"));
+        Assert.False(template.ActiveInHierarchy);
+    }
+
     private Probe Make(string name)
     {
         using (host.World.DeferActivation())
