@@ -1,9 +1,11 @@
+using Platform.Core;
+
 namespace Platform.Storage;
 
 /// <summary>
-/// Where the application keeps its per-user data and finds its read-only content.
-/// The host may set every path; otherwise they are worked out from the command line, the
-/// environment and the executable's folder on first use.
+/// Where the application keeps its per-user data and finds its shipped content. The host's
+/// settings on <see cref="Application"/> win; where the host set nothing, the defaults are worked
+/// out from the command line, the environment and the executable's folder.
 /// </summary>
 public static class DataFolders
 {
@@ -13,38 +15,17 @@ public static class DataFolders
     public const string ContentFolderName = "content";
     public const string StreamingAssetsFolderName = "StreamingAssets";
 
-    private static string? persistentDataPath;
-    private static string? contentPath;
-    private static string? streamingAssetsPath;
-
     /// <summary>The per-user folder that survives between runs (it may not exist yet).</summary>
-    public static string PersistentDataPath
-    {
-        get => persistentDataPath ??= ResolvePersistentDataPath(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable);
-        set => persistentDataPath = Path.GetFullPath(value);
-    }
+    public static string PersistentDataPath =>
+        NonEmpty(Application.PersistentDataPath) ?? ResolvePersistentDataPath(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable);
 
-    /// <summary>The authored content shipped beside the executable.</summary>
-    public static string ContentPath
-    {
-        get => contentPath ??= Path.Combine(AppContext.BaseDirectory, ContentFolderName);
-        set => contentPath = Path.GetFullPath(value);
-    }
+    /// <summary>The root of the shipped content: "content" beside the executable unless the host says otherwise.</summary>
+    public static string ContentPath => NonEmpty(Application.DataPath) ?? DefaultContentPath;
 
-    /// <summary>The streaming folder; inside <see cref="ContentPath"/> unless set apart.</summary>
-    public static string StreamingAssetsPath
-    {
-        get => streamingAssetsPath ?? Path.Combine(ContentPath, StreamingAssetsFolderName);
-        set => streamingAssetsPath = Path.GetFullPath(value);
-    }
+    /// <summary>The streaming folder, "StreamingAssets" inside the content unless the host says otherwise.</summary>
+    public static string StreamingAssetsPath => NonEmpty(Application.StreamingAssetsPath) ?? Path.Combine(ContentPath, StreamingAssetsFolderName);
 
-    /// <summary>Forgets every path set or worked out so far.</summary>
-    public static void Reset()
-    {
-        persistentDataPath = null;
-        contentPath = null;
-        streamingAssetsPath = null;
-    }
+    public static string DefaultContentPath => Path.Combine(AppContext.BaseDirectory, ContentFolderName);
 
     /// <summary>
     /// The data folder: the command-line option (<c>--data-dir PATH</c> or <c>--data-dir=PATH</c>),
@@ -94,6 +75,8 @@ public static class DataFolders
         }
         return value;
     }
+
+    private static string? NonEmpty(string? path) => string.IsNullOrEmpty(path) ? null : path;
 
     private static string UserDataRoot(Func<string, string?> environment)
     {

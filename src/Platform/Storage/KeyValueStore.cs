@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Platform.Core;
 
 namespace Platform.Storage;
 
@@ -32,13 +33,13 @@ public sealed class KeyValueStore
     /// <summary>
     /// Opens the store kept at <paramref name="filePath"/>. A missing file is an empty store.
     /// A file that cannot be read as a store is reported through <paramref name="report"/>
-    /// (standard error when absent), moved aside as "NAME.corrupt-TIMESTAMP" and the store starts empty.
+    /// (the engine log's warnings when absent), moved aside as "NAME.corrupt-TIMESTAMP" and the store starts empty.
     /// </summary>
     public KeyValueStore(string filePath, Action<string>? report = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
-        this.report = report ?? Console.Error.WriteLine;
+        this.report = report ?? Log.Warning;
         Load();
     }
 

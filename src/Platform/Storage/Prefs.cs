@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.Storage;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Platform.Storage;
 public static class Prefs
 {
     private static KeyValueStore? current;
+
+    static Prefs() => StaticState.Register(Reset);
 
     public static KeyValueStore Current => current ??= new KeyValueStore();
 

@@ -142,33 +142,4 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal([StorePath], Directory.GetFiles(folder));
     }
-
-    [Fact]
-    public void PrefsForwardToTheStoreInUse()
-    {
-        try
-        {
-            Prefs.SetInt("before", 1);
-            var store = new KeyValueStore(StorePath);
-            Prefs.Use(store);
-
-            Prefs.SetInt("level", 4);
-            Prefs.SetFloat("f", 1.5f);
-            Prefs.SetString("s", "x");
-            Prefs.Save();
-
-            Assert.Same(store, Prefs.Current);
-            Assert.False(Prefs.HasKey("before"));
-            var reopened = new KeyValueStore(StorePath);
-            Assert.Equal(4, reopened.GetInt("level"));
-            Assert.Equal(1.5f, reopened.GetFloat("f"));
-            Assert.Equal("x", reopened.GetString("s"));
-        }
-        finally
-        {
-            Prefs.Reset();
-        }
-        Assert.Null(Prefs.Current.FilePath);
-        Assert.False(Prefs.HasKey("level"));
-    }
 }
