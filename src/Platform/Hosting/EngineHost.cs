@@ -51,6 +51,7 @@ public sealed class EngineHost : IDisposable
         InputState = new InputState(options.InputSource);
         Input.Input.Current = InputState;
         World.AddSystem(FrameStage.PlatformEvents, InputState);
+        World.AddSystem(FrameStage.Tweens, new TweenStage());
     }
 
     public HostOptions Options { get; }

@@ -11,13 +11,20 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void SteadyFramesWithManyComponentsAllocateNothing()
+    public void SteadyFramesWithManyComponentsAndTweensAllocateNothing()
     {
         for (var i = 0; i < 1000; i++)
         {
             var go = new GameObject("spinner");
             go.AddComponent<Spinner>();
             go.AddComponent<Quietly>();
+        }
+
+        var values = new float[500];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var index = i;
+            Platform.Tweening.Tweens.To(() => values[index], v => values[index] = v, 1f, 1000f);
         }
 
         host.Step(60);
