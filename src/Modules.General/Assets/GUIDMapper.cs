@@ -4,6 +4,7 @@ using Modules.General.Debugging;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Platform.Storage;
 
 namespace Modules.General.Assets;
 
@@ -46,9 +47,9 @@ public static class GUIDMapper
         }
 
         var start = Stopwatch.GetTimestamp();
-        var path = PathUtils.AppendPathComponent(Application.StreamingAssetsPath, TableFileName);
+        var path = PathUtils.AppendPathComponent(DataFolders.StreamingAssetsPath, TableFileName);
         isParse = true;
-        if (string.IsNullOrEmpty(Application.StreamingAssetsPath) || !File.Exists(path))
+        if (!File.Exists(path))
         {
             CustomDebug.LogError("GUIDMapper.Error can't find file : " + path);
             return;

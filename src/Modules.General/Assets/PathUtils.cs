@@ -1,6 +1,5 @@
 using System.Globalization;
-using Modules.General.Debugging;
-using Platform.Core;
+using Platform.Storage;
 
 namespace Modules.General.Assets;
 
@@ -27,7 +26,7 @@ public static class PathUtils
 
     public static ReadOnlySpan<char> PATH_SEPARATORS => separators;
 
-    public static string GetDataRoot() => Application.StreamingAssetsPath;
+    public static string GetDataRoot() => DataFolders.StreamingAssetsPath;
 
     public static string GetStreamingAssetsFile(string fileName, string? extension = null)
     {
@@ -68,7 +67,7 @@ public static class PathUtils
     /// last component and whose enclosing folders end with the pattern's folder part; empty if none.
     /// </summary>
     public static string FindPathByPattern(string pathPattern, PathPatternType pathPatternType) =>
-        PathPatternSearch.Find(Application.DataPath, pathPattern, pathPatternType);
+        PathPatternSearch.Find(DataFolders.ContentPath, pathPattern, pathPatternType);
 
     private static string CutBeforeLast(string str, char separator)
     {
