@@ -125,7 +125,6 @@ public sealed class WebRequest : IDisposable
         sent = true;
         if (aborted)
         {
-            Finish(networkError: true, "Request aborted");
             return;
         }
 
@@ -135,7 +134,7 @@ public sealed class WebRequest : IDisposable
         _ = Task.Run(() => RunAsync(token), CancellationToken.None);
     }
 
-    /// <summary>Stops the exchange; the request finishes soon after as a network error.</summary>
+    /// <summary>Stops the exchange; the request finishes soon after (at once if unsent) as a network error.</summary>
     public void Abort()
     {
         if (isDone)
@@ -145,6 +144,7 @@ public sealed class WebRequest : IDisposable
         aborted = true;
         if (!sent)
         {
+            Finish(networkError: true, "Request aborted");
             return;
         }
         try

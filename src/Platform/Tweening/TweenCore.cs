@@ -156,12 +156,12 @@ internal sealed class TweenCore
     /// <summary>Ends the tween without callbacks (its running children too) and hands it back to the runner.</summary>
     internal void Die()
     {
-        if (State is TweenState.Dead or TweenState.Pooled)
+        if (State == TweenState.Pooled)
         {
             return;
         }
 
-        State = TweenState.Dead;
+        State = TweenState.Pooled;
         Version++;
         if (Items is { } items)
         {

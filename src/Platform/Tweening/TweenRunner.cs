@@ -12,7 +12,6 @@ namespace Platform.Tweening;
 public sealed class TweenRunner
 {
     private readonly Stack<TweenCore> pool = new();
-    private readonly List<TweenCore> released = [];
     private Entry[] entries = new Entry[64];
     private int entryCount;
     private int walking;
@@ -166,19 +165,14 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Takes back a dead tween; while a walk is under way it waits, so no walk meets it reused.</summary>
+    /// <summary>
+    /// Takes back a dead tween at once, even mid-walk: every walk holds the version it met the tween
+    /// with, so it sees a reused state as the different tween it now is.
+    /// </summary>
     internal void Release(TweenCore core)
     {
         hasStaleEntries = true;
-        if (walking > 0)
-        {
-            released.Add(core);
-        }
-        else
-        {
-            core.State = TweenState.Pooled;
-            pool.Push(core);
-        }
+        pool.Push(core);
     }
 
     /// <summary>Called when a tween joins a sequence, after which the runner no longer steps it itself.</summary>
@@ -254,23 +248,11 @@ public sealed class TweenRunner
 
     private void EndWalk()
     {
-        if (--walking > 0)
-        {
-            return;
-        }
-
-        if (hasStaleEntries)
+        // Compacting moves entries, so it waits until no walk is going over them.
+        if (--walking == 0 && hasStaleEntries)
         {
             Compact();
         }
-
-        for (var i = 0; i < released.Count; i++)
-        {
-            released[i].State = TweenState.Pooled;
-            pool.Push(released[i]);
-        }
-
-        released.Clear();
     }
 
     // Keeps the order of the entries that still stand for a running top-level tween.

@@ -2,7 +2,7 @@ namespace Platform.Tweening;
 
 internal enum TweenState : byte
 {
-    /// <summary>In the runner's pool, free for the next tween.</summary>
+    /// <summary>Killed or completed, and back in the runner's pool.</summary>
     Pooled,
 
     /// <summary>Waiting out its delay or running.</summary>
@@ -10,7 +10,4 @@ internal enum TweenState : byte
 
     /// <summary>At its end and running its completion; kills are ignored so completion fires once.</summary>
     Completing,
-
-    /// <summary>Killed or completed; goes back to the pool when no walk of the runner's lists is under way.</summary>
-    Dead,
 }
