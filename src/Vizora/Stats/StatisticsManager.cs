@@ -1,4 +1,4 @@
-using Vizora.Stats.Shims;
+using Vizora.App.Managers;
 
 namespace Vizora.Stats;
 
