@@ -275,7 +275,7 @@ public sealed class V2ServiceTests : IDisposable
         Assert.Equal(failFirst ? 2 : 1, harness.Server.Requests.Count);
         Assert.Equal(["Failed to request AB Test manifest due to timeout. Return default manifest."], harness.Logs.At(LogLevel.Warning));
         Assert.Equal(["", "hardcoded", "1"], Assert.Single(harness.Analytics.Events).Parameters.Select(p => p.Value));
-        Assert.True(harness.RunUntil(() => Platform.Networking.WebRequest.ActiveCount == 0, TimeSpan.FromSeconds(1)), "The stalled request was not aborted.");
+        Assert.True(AbTestHarness.AllRequestsEnded(), "The stalled request was not aborted.");
     }
 
     [Fact]

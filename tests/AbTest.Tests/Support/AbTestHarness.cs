@@ -94,6 +94,9 @@ public sealed class AbTestHarness : IDisposable
     /// <summary>Runs frames for this much fake time.</summary>
     public void RunFor(TimeSpan duration) => RunUntil(() => false, duration);
 
+    /// <summary>True once no web request is in flight; an aborted request ends on its own thread, not on the clock.</summary>
+    public static bool AllRequestsEnded() => SpinWait.SpinUntil(() => WebRequest.ActiveCount == 0, settleBound);
+
     public void Dispose()
     {
         Server.Dispose();
