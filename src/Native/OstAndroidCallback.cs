@@ -1,4 +1,4 @@
-using Native.Shims;
+using Modules.General.Scheduling;
 using Platform.Core;
 using Platform.Scene;
 
@@ -48,6 +48,16 @@ public sealed class OstAndroidCallback
         Schedule(schedulerTarget, callback, args, delay);
     }
 
-    private static void Schedule(GameObject target, Action<object?[]> callback, object?[] args, float delay) =>
-        Scheduler.Instance.CallMethodWithDelay(target, () => callback(args), delay, true);
+    private static void Schedule(GameObject target, Action<object?[]> callback, object?[] args, float delay)
+    {
+        var scheduler = Scheduler.Instance;
+        if (scheduler == null)
+        {
+            // Only after the scheduler was torn down, on the way out of the application.
+            Log.Warning("A delayed native callback was dropped: the scheduler no longer exists.");
+            return;
+        }
+
+        scheduler.CallMethodWithDelay(target, () => callback(args), delay, true);
+    }
 }

@@ -1,4 +1,4 @@
-using Native.Shims;
+using Modules.General.Debugging;
 using Platform.Core;
 
 namespace Native.Activity;
