@@ -28,5 +28,6 @@ internal static class AbTestLog
 
     private static bool IsExpected(Exception exception) =>
         exception is Http.HttpNetworkException or Newtonsoft.Json.JsonException
-            or OperationCanceledException or IOException or InvalidDataException or UnauthorizedAccessException;
+            or OperationCanceledException or IOException or InvalidDataException or UnauthorizedAccessException
+            or InvalidOperationException;
 }

@@ -40,7 +40,7 @@ public abstract class BaseRepeater<T> : IHttpPolicy<T>
                 return response;
             }
             Log.Info($"[{LogTag}] Retry to perform operation in {delay} milliseconds.");
-            await Task.Delay(TimeSpan.FromMilliseconds(delay), TimeProvider, cancellationToken);
+            await TimerWait.DelayAsync(TimeSpan.FromMilliseconds(delay), TimeProvider, cancellationToken);
         }
     }
 

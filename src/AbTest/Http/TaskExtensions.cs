@@ -12,7 +12,7 @@ public static class TaskExtensions
         var clock = timeProvider ?? TimeProvider.System;
         while (Application.InternetReachability == NetworkReachability.NotReachable)
         {
-            await Task.Delay(ReachabilityPollingInterval, clock, cancellationToken);
+            await TimerWait.DelayAsync(ReachabilityPollingInterval, clock, cancellationToken);
         }
     }
 }

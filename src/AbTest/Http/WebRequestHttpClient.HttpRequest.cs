@@ -83,11 +83,14 @@ public sealed partial class WebRequestHttpClient
             }
 
             request.Send();
+            // Cancelled when the request completes, so a polling wait ends at once instead of at its interval.
+            var completed = new CancellationTokenSource();
+            _ = request.Completion.ContinueWith(static (_, state) => ((CancellationTokenSource)state!).Cancel(), completed, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             try
             {
                 while (!request.IsDone)
                 {
-                    await WaitForCompletionAsync(request, cancellationToken);
+                    await TimerWait.DelayAsync(PollingInterval, httpClient.TimeProvider, cancellationToken, completed.Token);
                 }
             }
             catch
@@ -122,21 +125,6 @@ public sealed partial class WebRequestHttpClient
                 result[ETagHeader] = eTag.Trim('"');
             }
             return result;
-        }
-
-        /// <summary>One polling step: the interval elapses or the request completes, whichever comes first.</summary>
-        private async Task WaitForCompletionAsync(WebRequest request, CancellationToken cancellationToken)
-        {
-            using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-            var delay = Task.Delay(PollingInterval, httpClient.TimeProvider, timer.Token);
-            if (await Task.WhenAny(request.Completion, delay) == delay)
-            {
-                await delay;
-            }
-            else
-            {
-                timer.Cancel();
-            }
         }
     }
 }

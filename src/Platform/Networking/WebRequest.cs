@@ -16,7 +16,9 @@ public sealed class WebRequest : IDisposable
     private static int activeCount;
 
     private readonly List<KeyValuePair<string, string>> requestHeaders = [];
-    private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Continuations run as the request finishes, so an awaiter on a main-thread context has its
+    // continuation queued there before ActiveCount drops: whoever sees the count fall can pump at once.
+    private readonly TaskCompletionSource completion = new();
     private CancellationTokenSource? cancellation;
     private IReadOnlyDictionary<string, string>? responseHeaders;
     private byte[]? data;
@@ -225,14 +227,14 @@ public sealed class WebRequest : IDisposable
         }
         isNetworkError = networkError;
         error = message;
-        var hadCancellation = cancellation is not null;
+        var wasSent = cancellation is not null;
         cancellation?.Dispose();
         isDone = true;
-        if (hadCancellation)
+        completion.TrySetResult();
+        if (wasSent)
         {
             Interlocked.Decrement(ref activeCount);
         }
-        completion.TrySetResult();
     }
 
     private static async Task StreamToFileAsync(HttpContent content, string path, CancellationToken token)

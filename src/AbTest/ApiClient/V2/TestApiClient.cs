@@ -21,7 +21,7 @@ public sealed class TestApiClient : ApiClient
 
     public override async Task<(int StatusCode, AbTestManifest? Manifest, string? ETag)> DownloadManifestAsync(string? eTag, CancellationToken cancellationToken)
     {
-        await Task.Delay(answerDelay, timeProvider, cancellationToken);
+        await Http.TimerWait.DelayAsync(answerDelay, timeProvider, cancellationToken);
         var text = ResourceText.Load(assetPath) ?? throw new FileNotFoundException($"No resource text asset named '{assetPath}'.");
         return (Http.HttpResponseCode.Ok, CreateManifestFromJson(text), null);
     }
