@@ -1,3 +1,5 @@
+using Native;
+using Native.Channels;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Storage;
@@ -52,4 +54,8 @@ if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
     return 2;
 }
 
-return new HeadlessRunner(options).Run(hostOptions, host => host.Boot(options.SceneName));
+return new HeadlessRunner(options).Run(hostOptions, host =>
+{
+    NativeBridge.Channel = new DesktopNativeChannel(dataFolder);
+    host.Boot(options.SceneName);
+});
