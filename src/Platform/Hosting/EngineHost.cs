@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.Input;
+using Platform.Storage;
 
 namespace Platform.Hosting;
 
@@ -9,6 +10,9 @@ namespace Platform.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>The key-value store's file in the data folder.</summary>
+    public const string StoreFileName = "prefs.json";
+
     private readonly SynchronizationContext? previousContext;
     private readonly bool installedContext;
     private bool quitPathRun;
@@ -32,6 +36,7 @@ public sealed class EngineHost : IDisposable
         {
             Directory.CreateDirectory(options.DataFolder);
             Application.PersistentDataPath = options.DataFolder;
+            Prefs.Use(new KeyValueStore(Path.Combine(options.DataFolder, StoreFileName)));
         }
 
         MainThread = new MainThreadContext();
@@ -46,6 +51,7 @@ public sealed class EngineHost : IDisposable
         InputState = new InputState(options.InputSource);
         Input.Input.Current = InputState;
         World.AddSystem(FrameStage.PlatformEvents, InputState);
+        World.AddSystem(FrameStage.Tweens, new TweenStage());
     }
 
     public HostOptions Options { get; }
@@ -88,7 +94,7 @@ public sealed class EngineHost : IDisposable
         return true;
     }
 
-    /// <summary>The application's quit: behaviours hear of it, then the host's listeners.</summary>
+    /// <summary>The application's quit: behaviours hear of it, then the host's listeners; the store is saved last.</summary>
     public void RunQuitPath()
     {
         if (quitPathRun)
@@ -106,6 +112,8 @@ public sealed class EngineHost : IDisposable
         {
             Log.Error($"A quit listener failed: {exception}");
         }
+
+        Prefs.Save();
     }
 
     public void SetPaused(bool paused)
