@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Mathematics;
 
 namespace Platform.Tweening;
@@ -9,6 +10,8 @@ namespace Platform.Tweening;
 /// </summary>
 public static class Tweens
 {
+    static Tweens() => StaticState.Register(Reset);
+
     public static TweenRunner Runner { get; } = new();
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>

@@ -1,0 +1,25 @@
+using Platform.Mathematics;
+
+namespace Platform.Animation;
+
+/// <summary>
+/// A curve over time driving one pose component of a transform named by its path below the
+/// animated object ("" for the object itself, "Body/Head" for a grandchild).
+/// </summary>
+public sealed class TransformCurve
+{
+    public string Path = string.Empty;
+    public AnimatedProperty Property;
+    public AnimationCurve Curve = new();
+
+    public TransformCurve()
+    {
+    }
+
+    public TransformCurve(string path, AnimatedProperty property, AnimationCurve curve)
+    {
+        Path = path ?? string.Empty;
+        Property = property;
+        Curve = curve ?? new AnimationCurve();
+    }
+}

@@ -1,0 +1,157 @@
+using Platform.Content;
+using Platform.Core;
+using Platform.Input;
+using Platform.Storage;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// Owns one running world and everything around it: time, input, the main-thread context, the data
+/// folders and the quit path. The desktop and the headless hosts differ only in what they plug in.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    /// <summary>The key-value store's file in the data folder.</summary>
+    public const string StoreFileName = "prefs.json";
+
+    private readonly SynchronizationContext? previousContext;
+    private readonly bool installedContext;
+    private bool quitPathRun;
+
+    public EngineHost(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        StaticState.ResetAll();
+
+        Application.IsDevelopmentBuild = options.DevelopmentBuild;
+        Application.Version = options.Version;
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        if (options.ContentFolder != null)
+        {
+            ContentDatabase.Install(options.ContentFolder);
+        }
+
+        if (options.DataFolder != null)
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            Application.PersistentDataPath = options.DataFolder;
+            Prefs.Use(new KeyValueStore(Path.Combine(options.DataFolder, StoreFileName)));
+        }
+
+        MainThread = new MainThreadContext();
+        if (options.InstallMainThreadContext)
+        {
+            previousContext = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(MainThread);
+            installedContext = true;
+        }
+
+        var sceneLoader = options.SceneLoader ?? (options.ContentFolder != null ? new ContentSceneLoader() : null);
+        World = new World(options.Clock, sceneLoader) { MainThread = MainThread };
+        InputState = new InputState(options.InputSource);
+        Input.Input.Current = InputState;
+        World.AddSystem(FrameStage.PlatformEvents, InputState);
+        World.AddSystem(FrameStage.Tweens, new TweenStage());
+    }
+
+    public HostOptions Options { get; }
+
+    public World World { get; }
+
+    public InputState InputState { get; }
+
+    public MainThreadContext MainThread { get; }
+
+    /// <summary>Raised once, after the behaviours heard of the quit and before the world is torn down.</summary>
+    public event Action? Quitting;
+
+    public bool IsQuitting => quitPathRun;
+
+    /// <summary>Loads the first scene; the frames that follow bring it to life.</summary>
+    public void Boot(string? sceneName)
+    {
+        if (sceneName != null)
+        {
+            World.LoadSceneNow(sceneName);
+        }
+    }
+
+    /// <summary>Runs one frame, then the quit path if a quit was requested during it.</summary>
+    public bool RunFrame()
+    {
+        if (quitPathRun)
+        {
+            return false;
+        }
+
+        World.Step();
+        if (Application.IsQuitRequested)
+        {
+            RunQuitPath();
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The application's quit: behaviours hear of it, then the host's listeners; the store is saved last.</summary>
+    public void RunQuitPath()
+    {
+        if (quitPathRun)
+        {
+            return;
+        }
+
+        quitPathRun = true;
+        World.NotifyQuit();
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A quit listener failed: {exception}");
+        }
+
+        Prefs.Save();
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (Application.IsPaused == paused)
+        {
+            return;
+        }
+
+        Application.IsPaused = paused;
+        World.NotifyPause(paused);
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (Application.IsFocused == focused)
+        {
+            return;
+        }
+
+        Application.IsFocused = focused;
+        if (!focused)
+        {
+            InputState.ReleaseAll();
+        }
+
+        World.NotifyFocus(focused);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (installedContext && SynchronizationContext.Current == MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+
+        StaticState.ResetAll();
+    }
+}

@@ -1,0 +1,31 @@
+using Platform.Core;
+using Platform.Input;
+
+namespace Platform.Hosting;
+
+/// <summary>What a host is built from; every part has a sensible default.</summary>
+public sealed class HostOptions
+{
+    public IFrameClock Clock { get; init; } = new RealClock();
+
+    public IInputSource? InputSource { get; init; }
+
+    public ISceneLoader? SceneLoader { get; init; }
+
+    /// <summary>The persistent data folder; created when missing.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The content root (scenes, templates, resources, the streaming folder).</summary>
+    public string? ContentFolder { get; init; }
+
+    public bool DevelopmentBuild { get; init; }
+
+    public string Version { get; init; } = "1.0.0";
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Install the main-thread synchronization context on the calling thread.</summary>
+    public bool InstallMainThreadContext { get; init; } = true;
+}

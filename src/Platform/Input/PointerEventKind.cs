@@ -1,0 +1,9 @@
+namespace Platform.Input;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+    Cancel,
+}

@@ -1,0 +1,11 @@
+namespace Platform.Routines;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    EndOfFrame,
+    ScaledSeconds,
+    UnscaledSeconds,
+    Condition,
+    OtherRoutine,
+}

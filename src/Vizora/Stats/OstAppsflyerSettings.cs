@@ -1,0 +1,22 @@
+using Vizora.Stats.Shims;
+
+namespace Vizora.Stats;
+
+/// <summary>
+/// The application's identifiers at the attribution service, authored in the settings asset of this
+/// name. The developer key is handed only to the native side; nothing logs it.
+/// </summary>
+public sealed class OstAppsflyerSettings : AssetSingleton<OstAppsflyerSettings>
+{
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Authored field.")]
+    public string appID = string.Empty;
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Authored field.")]
+    public string devKey = string.Empty;
+
+    public static string AppID() => Instance.appID;
+
+    public static string DevKey() => Instance.devKey;
+
+    public override string ToString() => $"{nameof(OstAppsflyerSettings)} ({appID})";
+}
