@@ -1,4 +1,6 @@
-using Platform.Core;
+using Native;
+using Native.Channels;
+using Platform.Content;
 using Platform.Hosting;
 using Platform.Storage;
 using Vizora.Desktop;
@@ -46,4 +48,14 @@ var hostOptions = new HostOptions
     ScreenHeight = options.Height,
 };
 
-return new HeadlessRunner(options).Run(hostOptions, host => Log.Info($"Booted with data in {dataFolder}."));
+if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
+{
+    Console.Error.WriteLine($"There is no scene named '{options.SceneName}' in {contentFolder}.");
+    return 2;
+}
+
+return new HeadlessRunner(options).Run(hostOptions, host =>
+{
+    NativeBridge.Channel = new DesktopNativeChannel(dataFolder);
+    host.Boot(options.SceneName);
+});

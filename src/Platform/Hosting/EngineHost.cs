@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Core;
 using Platform.Input;
 using Platform.Storage;
@@ -28,8 +29,7 @@ public sealed class EngineHost : IDisposable
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         if (options.ContentFolder != null)
         {
-            Application.DataPath = options.ContentFolder;
-            Application.StreamingAssetsPath = Path.Combine(options.ContentFolder, "StreamingAssets");
+            ContentDatabase.Install(options.ContentFolder);
         }
 
         if (options.DataFolder != null)
@@ -47,7 +47,8 @@ public sealed class EngineHost : IDisposable
             installedContext = true;
         }
 
-        World = new World(options.Clock, options.SceneLoader) { MainThread = MainThread };
+        var sceneLoader = options.SceneLoader ?? (options.ContentFolder != null ? new ContentSceneLoader() : null);
+        World = new World(options.Clock, sceneLoader) { MainThread = MainThread };
         InputState = new InputState(options.InputSource);
         Input.Input.Current = InputState;
         World.AddSystem(FrameStage.PlatformEvents, InputState);

@@ -1,4 +1,4 @@
-using Vizora.Stats.Shims;
+using AbTest.Core;
 
 namespace Vizora.Stats;
 

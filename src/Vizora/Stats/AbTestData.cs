@@ -1,5 +1,5 @@
+using AbTest.Core;
 using Modules.General.Singletons;
-using Vizora.Stats.Shims;
 
 namespace Vizora.Stats;
 

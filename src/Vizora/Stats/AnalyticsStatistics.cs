@@ -1,5 +1,5 @@
 using Platform.Core;
-using Vizora.Stats.Shims;
+using Vizora.App.Lifecycle;
 
 namespace Vizora.Stats;
 

@@ -1,15 +1,14 @@
-using Vizora.Stats.Shims;
+using Vizora.App.Config;
+using Vizora.App.Lifecycle;
 
 namespace Vizora.Stats;
 
 public sealed class CommonStatistics : StatisticsManager.IStatisticsInitializable, IDeinitializable
 {
-    private const string IsFirstLaunchKey = "is_first_launch";
-
     public bool IsFirstLaunch
     {
-        get => CustomPrefs.GetBool(IsFirstLaunchKey, true);
-        set => CustomPrefs.SetBool(IsFirstLaunchKey, value);
+        get => CustomPrefs.GetBool(GamePrefs.IsFirstLaunch, true);
+        set => CustomPrefs.SetBool(GamePrefs.IsFirstLaunch, value);
     }
 
     public void Initialize(StatisticsBaseSettings? settings)

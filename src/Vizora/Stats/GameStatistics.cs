@@ -1,41 +1,37 @@
-using Vizora.Stats.Shims;
+using Vizora.App.Config;
+using Vizora.App.Lifecycle;
 
 namespace Vizora.Stats;
 
 /// <summary>The level counters, the room's upgrade progress and the star thresholds; every access reads or writes the store.</summary>
 public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable, IDeinitializable
 {
-    private const string CurrentLevelKey = "current_level";
-    private const string CurrentLevelIndexKey = "current_level_index";
-    private const string RoomUpgradeProgressKey = "room_upgrade_progress";
-    private const string LastUpgradeLevelNumberKey = "last_upgrade_level_number";
-
     private GameStatisticsSettings? settings;
 
     public GameStatisticsSettings? Settings => settings;
 
     public int CurrentLevel
     {
-        get => CustomPrefs.GetInt(CurrentLevelKey, 1);
-        set => CustomPrefs.SetInt(CurrentLevelKey, value);
+        get => CustomPrefs.GetInt(GamePrefs.CurrentLevel, 1);
+        set => CustomPrefs.SetInt(GamePrefs.CurrentLevel, value);
     }
 
     public int CurrentLevelIndex
     {
-        get => CustomPrefs.GetInt(CurrentLevelIndexKey, 1);
-        set => CustomPrefs.SetInt(CurrentLevelIndexKey, value);
+        get => CustomPrefs.GetInt(GamePrefs.CurrentLevelIndex, 1);
+        set => CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, value);
     }
 
     public int RoomUpgradeProgress
     {
-        get => CustomPrefs.GetInt(RoomUpgradeProgressKey, 0);
-        set => CustomPrefs.SetInt(RoomUpgradeProgressKey, value);
+        get => CustomPrefs.GetInt(GamePrefs.RoomUpgradeProgress, 0);
+        set => CustomPrefs.SetInt(GamePrefs.RoomUpgradeProgress, value);
     }
 
     public int LastUpgradeLevelNumber
     {
-        get => CustomPrefs.GetInt(LastUpgradeLevelNumberKey, 1);
-        set => CustomPrefs.SetInt(LastUpgradeLevelNumberKey, value);
+        get => CustomPrefs.GetInt(GamePrefs.LastUpgradeLevelNumber, 1);
+        set => CustomPrefs.SetInt(GamePrefs.LastUpgradeLevelNumber, value);
     }
 
     /// <summary>At least one level was completed since the last room upgrade.</summary>

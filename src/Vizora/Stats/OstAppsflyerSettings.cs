@@ -1,3 +1,4 @@
+using Platform.Content;
 using Vizora.Stats.Shims;
 
 namespace Vizora.Stats;
@@ -8,11 +9,11 @@ namespace Vizora.Stats;
 /// </summary>
 public sealed class OstAppsflyerSettings : AssetSingleton<OstAppsflyerSettings>
 {
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Authored field.")]
-    public string appID = string.Empty;
+    [SerializeField]
+    private string appID = string.Empty;
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Authored field.")]
-    public string devKey = string.Empty;
+    [SerializeField]
+    private string devKey = string.Empty;
 
     public static string AppID() => Instance.appID;
 

@@ -1,4 +1,4 @@
-using Vizora.Stats.Shims;
+using Platform.Content;
 
 namespace Vizora.Stats;
 

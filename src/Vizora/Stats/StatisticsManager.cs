@@ -1,10 +1,12 @@
-using Vizora.Stats.Shims;
+using Platform.Content;
+using Vizora.App.Managers;
 
 namespace Vizora.Stats;
 
 /// <summary>Named, typed access to what the game remembers between runs, in three sections, and the way out for analytics.</summary>
 public sealed class StatisticsManager : AlwaysExistingManager<StatisticsManager>
 {
+    [SerializeField]
     private Dictionary<StatisticsType, StatisticsBaseSettings> statisticsSettings = [];
 
     // The sections exist before Initialize too, so a manager made on demand never hands out none.

@@ -132,17 +132,17 @@ public sealed class ManifestServer : IDisposable
         while (reply.Kind == ReplyKind.Stall || reply.FakeDelay is not null)
         {
             Interlocked.Increment(ref parkedCount);
-            try
-            {
-                var wait = reply.Kind == ReplyKind.Stall
-                    ? Task.Delay(Timeout.Infinite, stopping.Token)
-                    : Task.Delay(reply.FakeDelay!.Value, clock, stopping.Token);
-                await wait.ConfigureAwait(false);
-            }
-            finally
-            {
-                Interlocked.Decrement(ref parkedCount);
-            }
+            var wait = reply.Kind == ReplyKind.Stall
+                ? Task.Delay(Timeout.Infinite, stopping.Token)
+                : Task.Delay(reply.FakeDelay!.Value, clock, stopping.Token);
+            // Unpark on the thread that moves the fake clock, before it returns: the harness then
+            // knows a reply is on its way and waits for it instead of moving the clock on.
+            await wait.ContinueWith(
+                _ => Interlocked.Decrement(ref parkedCount),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default).ConfigureAwait(false);
+            await wait.ConfigureAwait(false);
             reply = reply.Then!;
         }
 

@@ -1,4 +1,5 @@
 using Native.Channels;
+using Platform.Content;
 using Platform.Core;
 using Platform.Hosting;
 using Vizora.Stats;
@@ -114,7 +115,7 @@ public sealed class AttributionTests : IDisposable
     public void ConsentThenStartSendsTheKeyAndTheDevelopmentLogSwitch(bool developmentBuild)
     {
         Application.IsDevelopmentBuild = developmentBuild;
-        OstAppsflyerSettings.Instance.devKey = "dev-key";
+        scope.UseAttributionSettings("dev-key");
 
         OstAppsflyerManager.SetUserConsent(true);
         OstAppsflyerManager.Initialize();
@@ -136,6 +137,23 @@ public sealed class AttributionTests : IDisposable
         Assert.Contains("Error: You should call SetUserConsent method before Initialize!", log);
         Assert.True(Application.IsQuitRequested);
         Assert.Empty(Channel.Calls);
+    }
+
+    [Fact]
+    public void WithoutASettingsAssetTheIdentifiersAreEmpty()
+    {
+        Assert.Equal((string.Empty, string.Empty), (OstAppsflyerSettings.AppID(), OstAppsflyerSettings.DevKey()));
+    }
+
+    [Fact]
+    public void ShippedSettingsAssetsLoadAsTheirTypes()
+    {
+        ContentDatabase.Install(Path.Combine(AppContext.BaseDirectory, "content"));
+
+        Assert.Equal("com.vizora.game", OstAppsflyerSettings.AppID());
+        Assert.IsType<AnalyticsStatisticsSettings>(Resources.Load("Statistics/AnalyticsStatisticsSettings"));
+        Assert.IsType<CommonStatisticsSettings>(Resources.Load("Statistics/CommonStatisticsSettings"));
+        Assert.IsType<GameStatisticsSettings>(Resources.Load("Statistics/GameStatisticsSettings"));
     }
 
     [Fact]

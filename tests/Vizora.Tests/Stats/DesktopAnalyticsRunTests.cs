@@ -4,7 +4,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Platform.Hosting;
-using Platform.Storage;
 using Vizora.Stats;
 
 namespace Vizora.Tests.Stats;
@@ -14,15 +13,20 @@ namespace Vizora.Tests.Stats;
 public sealed class DesktopAnalyticsRunTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly StatsScope scope = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        scope.Dispose();
+        host.Dispose();
+    }
 
     [Fact]
     public void ReleaseRunLeavesOneReadableLinePerEventSent()
     {
-        Prefs.Use(new KeyValueStore());
         NativeBridge.Channel = new DesktopNativeChannel(host.DataFolder);
-        OstAppsflyerSettings.Instance.devKey = "desktop-developer-key";
+        scope.UseAttributionSettings("desktop-developer-key");
+        using var log = new LogCapture();
         var started = DateTimeOffset.UtcNow.AddSeconds(-1);
         var manager = StatisticsManager.Instance!;
         manager.Initialize();
@@ -45,6 +49,8 @@ public sealed class DesktopAnalyticsRunTests : IDisposable
         Assert.Equal([("from", "hardcoded"), ("to", "3_default")], Parameters(lines[2]));
         Assert.All(lines, line => Assert.InRange(DateTimeOffset.Parse((string)line["time"]!, System.Globalization.CultureInfo.InvariantCulture), started, DateTimeOffset.UtcNow.AddSeconds(1)));
         Assert.DoesNotContain("desktop-developer-key", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("desktop-developer-key", log.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("without a developer key", log.Text, StringComparison.Ordinal);
         Assert.Matches("^[0-9a-f]{32}$", OstAppsflyerManager.OstAppsFlyerGetAppsFlyerUID());
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Native;
 using Native.Channels;
+using Platform.Content;
 using Platform.Core;
 using Platform.Storage;
 
@@ -10,6 +11,7 @@ namespace Vizora.Tests.Stats;
 internal sealed class StatsScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private DirectoryInfo? contentRoot;
 
     public StatsScope()
     {
@@ -22,9 +24,21 @@ internal sealed class StatsScope : IDisposable
 
     public static void UseCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
 
+    /// <summary>Installs a content root of its own whose attribution settings carry this developer key.</summary>
+    public void UseAttributionSettings(string devKey)
+    {
+        contentRoot = Directory.CreateTempSubdirectory("vizora-content-");
+        var resources = Directory.CreateDirectory(Path.Combine(contentRoot.FullName, "Resources"));
+        File.WriteAllText(
+            Path.Combine(resources.FullName, "OstAppsflyerSettings.asset"),
+            "{\"type\": \"Vizora.Stats.OstAppsflyerSettings\", \"fields\": {\"appID\": \"com.vizora.test\", \"devKey\": \"" + devKey + "\"}}");
+        ContentDatabase.Install(contentRoot.FullName);
+    }
+
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
         StaticState.ResetAll();
+        contentRoot?.Delete(recursive: true);
     }
 }
