@@ -1,5 +1,6 @@
 using AbTest.Core;
 using AbTest.Http;
+using Platform.Content;
 
 namespace AbTest.ApiClient;
 
@@ -22,6 +23,6 @@ internal sealed class ResourceManifestReader
     public async Task<string> ReadAsync(CancellationToken cancellationToken)
     {
         await TimerWait.DelayAsync(answerDelay, timeProvider, cancellationToken);
-        return ResourceText.Load(assetPath) ?? throw new FileNotFoundException($"No resource text asset named '{assetPath}'.");
+        return Resources.Load<TextAsset>(assetPath)?.Text ?? throw new FileNotFoundException($"No resource text asset named '{assetPath}'.");
     }
 }
