@@ -110,7 +110,7 @@ internal sealed class TweenCore
         };
         if (Kind == TweenKind.Float)
         {
-            Unsafe.As<Action<float>>(Setter)!(From.X + (To.X - From.X) * eased);
+            Unsafe.As<Action<float>>(Setter)!(From.X * (1f - eased) + To.X * eased);
         }
         else
         {
@@ -381,21 +381,22 @@ internal sealed class TweenCore
         switch (Kind)
         {
             case TweenKind.Float:
-                Unsafe.As<Action<float>>(Setter)!(From.X + (To.X - From.X) * eased);
+                Unsafe.As<Action<float>>(Setter)!(From.X * (1f - eased) + To.X * eased);
                 break;
             case TweenKind.Vector2:
-                var v2 = From + (To - From) * eased;
+                var v2 = Lerp(From, To, eased);
                 Unsafe.As<Action<Vector2>>(Setter)!(new Vector2(v2.X, v2.Y));
                 break;
             case TweenKind.Vector3:
-                var v3 = From + (To - From) * eased;
+                var v3 = Lerp(From, To, eased);
                 Unsafe.As<Action<Vector3>>(Setter)!(new Vector3(v3.X, v3.Y, v3.Z));
                 break;
             case TweenKind.Color:
-                Unsafe.As<Action<Color>>(Setter)!(From + (To - From) * eased);
+                Unsafe.As<Action<Color>>(Setter)!(Lerp(From, To, eased));
                 break;
             case TweenKind.Quaternion:
-                var rotation = Quaternion.Slerp(AsQuaternion(From), AsQuaternion(To), eased);
+                // Slerp may hand back the end negated (the same turn); the end should be the value given.
+                var rotation = eased == 1f ? AsQuaternion(To) : Quaternion.Slerp(AsQuaternion(From), AsQuaternion(To), eased);
                 Unsafe.As<Action<Quaternion>>(Setter)!(rotation);
                 break;
         }
@@ -423,4 +424,7 @@ internal sealed class TweenCore
     }
 
     private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    // This form gives exactly b at t = 1, where a + (b - a) * t can miss it by a rounding.
+    private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a * (1f - t) + b * t;
 }
