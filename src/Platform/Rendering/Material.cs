@@ -22,6 +22,7 @@ public sealed class Material : EngineObject
     private string shaderName = StandardShader;
     private Color color = Color.White;
     private Texture? mainTexture;
+    private bool doubleSided;
 
     public Material(string shaderName = StandardShader)
     {
@@ -51,6 +52,7 @@ public sealed class Material : EngineObject
         }
 
         RenderQueue = source.RenderQueue;
+        doubleSided = source.doubleSided;
         Name = source.Name;
     }
 
@@ -88,6 +90,17 @@ public sealed class Material : EngineObject
 
     /// <summary>Added on top of the lit colour; black when not set.</summary>
     public Color EmissionColor => colors.TryGetValue(EmissionColorProperty, out var emission) ? emission : Color.Black;
+
+    /// <summary>Draws the back of triangles too; off by default, so closed shapes cost half the triangles.</summary>
+    public bool DoubleSided
+    {
+        get => doubleSided;
+        set
+        {
+            doubleSided = value;
+            Version++;
+        }
+    }
 
     /// <summary>Larger queues draw later; transparent materials draw after opaque ones whatever their queue.</summary>
     public int RenderQueue { get; set; } = 2000;
@@ -157,6 +170,7 @@ public sealed class Material : EngineObject
         color = source.color;
         mainTexture = source.mainTexture;
         shaderName = source.shaderName;
+        doubleSided = source.doubleSided;
         colors.Clear();
         foreach (var pair in source.colors)
         {
