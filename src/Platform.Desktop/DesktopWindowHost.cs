@@ -28,7 +28,7 @@ public sealed class DesktopWindowHost : IDisposable
     public DesktopWindowHost(DesktopWindowOptions options)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {

@@ -233,7 +233,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         windowCleared = true;
-        Rlgl.Viewport(0, 0, Surface.WindowWidth, Surface.WindowHeight);
+        // Clearing ignores the viewport, so the caller's viewport stays as it was.
         Rlgl.DisableScissorTest();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
