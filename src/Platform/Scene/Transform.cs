@@ -72,13 +72,13 @@ public sealed class Transform : Component
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => RotationMath.ToEuler(localRotation);
+        get => RotationMath.ToEulerAngles(localRotation);
         set => LocalRotation = RotationMath.Euler(value);
     }
 
     public Vector3 EulerAngles
     {
-        get => RotationMath.ToEuler(Rotation);
+        get => RotationMath.ToEulerAngles(Rotation);
         set => Rotation = RotationMath.Euler(value);
     }
 

@@ -1,0 +1,305 @@
+using System.Net;
+using System.Text;
+
+namespace Platform.Networking;
+
+/// <summary>
+/// One HTTP GET: <see cref="Send"/> starts it and returns at once, the caller polls
+/// <see cref="IsDone"/> (or awaits <see cref="Completion"/>) and then reads the outcome.
+/// The body is held in memory, or streamed to a file for a request made by <see cref="Download"/>.
+/// A request that got no HTTP response (refused, dropped, timed out, aborted) is a network error;
+/// an HTTP error status is a response like any other and only flags <see cref="IsHttpError"/>.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    private static readonly HttpClient sharedClient = CreateSharedClient();
+    private static int activeCount;
+
+    private readonly List<KeyValuePair<string, string>> requestHeaders = [];
+    // Continuations run as the request finishes, so an awaiter on a main-thread context has its
+    // continuation queued there before ActiveCount drops: whoever sees the count fall can pump at once.
+    private readonly TaskCompletionSource completion = new();
+    private CancellationTokenSource? cancellation;
+    private IReadOnlyDictionary<string, string>? responseHeaders;
+    private byte[]? data;
+    private Encoding? textEncoding;
+    private string? text;
+    private string? error;
+    private long responseCode;
+    private bool isNetworkError;
+    private volatile bool isDone;
+    private volatile bool aborted;
+    private bool sent;
+    private bool disposed;
+
+    private WebRequest(string url, string? downloadPath)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Url = url;
+        DownloadPath = downloadPath;
+    }
+
+    /// <summary>Requests sent and not yet done, across the process.</summary>
+    public static int ActiveCount => Volatile.Read(ref activeCount);
+
+    public string Url { get; }
+
+    /// <summary>The file the body is streamed to, or null when the body is held in memory.</summary>
+    public string? DownloadPath { get; }
+
+    /// <summary>Seconds the whole exchange may take, body included; 0 or less means no limit.</summary>
+    public int Timeout { get; set; }
+
+    /// <summary>The clock the <see cref="Timeout"/> runs on.</summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
+
+    public bool IsDone => isDone;
+
+    /// <summary>Completes (never faults) when the request is done.</summary>
+    public Task Completion => completion.Task;
+
+    /// <summary>True when no HTTP response was received in full: the status and body are not to be used.</summary>
+    public bool IsNetworkError => isDone && isNetworkError;
+
+    public bool IsHttpError => isDone && !isNetworkError && responseCode >= 400;
+
+    /// <summary>What went wrong at the network level, or null.</summary>
+    public string? Error => isDone ? error : null;
+
+    /// <summary>The HTTP status code, or 0 when none was received.</summary>
+    public long ResponseCode => isDone ? responseCode : 0;
+
+    /// <summary>The response headers, names matched without regard to case; null before a response.</summary>
+    public IReadOnlyDictionary<string, string>? ResponseHeaders => isDone ? responseHeaders : null;
+
+    /// <summary>The body as bytes; null for a download, a network error or an unfinished request.</summary>
+    public byte[]? Data => isDone ? data : null;
+
+    /// <summary>The body decoded with the response's charset (UTF-8 when it names none).</summary>
+    public string? Text
+    {
+        get
+        {
+            if (!isDone || data is null)
+            {
+                return null;
+            }
+            return text ??= Decode(data, textEncoding ?? Encoding.UTF8);
+        }
+    }
+
+    /// <summary>A GET whose body is held in memory.</summary>
+    public static WebRequest Get(string url) => new(url, null);
+
+    /// <summary>A GET whose body, whatever the status, is streamed to <paramref name="outputPath"/>.</summary>
+    public static WebRequest Download(string url, string outputPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(outputPath);
+        return new WebRequest(url, Path.GetFullPath(outputPath));
+    }
+
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (sent)
+        {
+            throw new InvalidOperationException("Headers cannot change once the request is sent.");
+        }
+        requestHeaders.Add(new KeyValuePair<string, string>(name, value));
+    }
+
+    public string? GetResponseHeader(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var headers = ResponseHeaders;
+        return headers is not null && headers.TryGetValue(name, out var value) ? value : null;
+    }
+
+    /// <summary>Starts the exchange on the thread pool and returns at once.</summary>
+    public void Send()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (sent)
+        {
+            throw new InvalidOperationException("A web request is sent once.");
+        }
+        sent = true;
+        if (aborted)
+        {
+            return;
+        }
+
+        cancellation = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), TimeProvider) : new CancellationTokenSource();
+        Interlocked.Increment(ref activeCount);
+        var token = cancellation.Token;
+        _ = Task.Run(() => RunAsync(token), CancellationToken.None);
+    }
+
+    /// <summary>Stops the exchange; the request finishes soon after (at once if unsent) as a network error.</summary>
+    public void Abort()
+    {
+        if (isDone)
+        {
+            return;
+        }
+        aborted = true;
+        if (!sent)
+        {
+            Finish(networkError: true, "Request aborted");
+            return;
+        }
+        try
+        {
+            cancellation?.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The exchange ended between the check and the cancel.
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Abort();
+    }
+
+    private async Task RunAsync(CancellationToken token)
+    {
+        try
+        {
+            if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                Finish(networkError: true, $"Malformed or unsupported URL: '{Url}'");
+                return;
+            }
+
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            foreach (var (name, value) in requestHeaders)
+            {
+                message.Headers.TryAddWithoutValidation(name, value);
+            }
+
+            using var response = await sharedClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            responseCode = (long)response.StatusCode;
+            responseHeaders = CollectHeaders(response);
+            textEncoding = FindEncoding(response.Content.Headers.ContentType?.CharSet);
+
+            if (DownloadPath is null)
+            {
+                data = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            }
+            else
+            {
+                await StreamToFileAsync(response.Content, DownloadPath, token).ConfigureAwait(false);
+            }
+            Finish(networkError: false, null);
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            Finish(networkError: true, aborted ? "Request aborted" : "Request timeout");
+        }
+        catch (HttpRequestException exception)
+        {
+            Finish(networkError: true, Describe(exception));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Finish(networkError: true, Describe(exception));
+        }
+        catch (Exception exception)
+        {
+            // Never let the exchange end without a result: the caller polls IsDone.
+            Finish(networkError: true, Describe(exception));
+        }
+    }
+
+    private void Finish(bool networkError, string? message)
+    {
+        if (networkError)
+        {
+            data = null;
+        }
+        isNetworkError = networkError;
+        error = message;
+        var wasSent = cancellation is not null;
+        cancellation?.Dispose();
+        isDone = true;
+        completion.TrySetResult();
+        if (wasSent)
+        {
+            Interlocked.Decrement(ref activeCount);
+        }
+    }
+
+    private static async Task StreamToFileAsync(HttpContent content, string path, CancellationToken token)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 81920, useAsync: true);
+        await using (file.ConfigureAwait(false))
+        {
+            await content.CopyToAsync(file, token).ConfigureAwait(false);
+        }
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers)
+        {
+            headers[name] = string.Join(", ", values);
+        }
+        foreach (var (name, values) in response.Content.Headers)
+        {
+            headers[name] = string.Join(", ", values);
+        }
+        return headers;
+    }
+
+    private static Encoding? FindEncoding(string? charset)
+    {
+        if (string.IsNullOrWhiteSpace(charset))
+        {
+            return null;
+        }
+        try
+        {
+            return Encoding.GetEncoding(charset.Trim('"', ' '));
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static string Decode(byte[] bytes, Encoding encoding)
+    {
+        var preamble = encoding.Preamble;
+        var skip = preamble.Length > 0 && bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(bytes, skip, bytes.Length - skip);
+    }
+
+    private static string Describe(Exception exception) =>
+        exception.InnerException is null ? exception.Message : $"{exception.Message} ({exception.InnerException.Message})";
+
+    private static HttpClient CreateSharedClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            AutomaticDecompression = DecompressionMethods.All,
+            // Connections are recycled so a changed DNS answer is picked up.
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        };
+        return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+}

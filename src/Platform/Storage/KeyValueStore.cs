@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Platform.Core;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// A persistent map of keys to one int, float or string each, kept in memory and written to its
+/// JSON file on <see cref="Save"/>. Reading a key under another type than it was set with gives
+/// the default, as a key has one value of one type.
+/// </summary>
+/// <remarks>
+/// The file holds one object: each key maps to an object with a single member named after the
+/// type, e.g. <c>{"current_level":{"int":3},"volume":{"float":0.5}}</c>.
+/// </remarks>
+public sealed class KeyValueStore
+{
+    private const string IntTag = "int";
+    private const string FloatTag = "float";
+    private const string StringTag = "string";
+
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly Action<string> report;
+    private bool dirty;
+
+    /// <summary>A store that lives in memory only; <see cref="Save"/> does nothing.</summary>
+    public KeyValueStore()
+    {
+        report = static _ => { };
+    }
+
+    /// <summary>
+    /// Opens the store kept at <paramref name="filePath"/>. A missing file is an empty store.
+    /// A file that cannot be read as a store is reported through <paramref name="report"/>
+    /// (the engine log's warnings when absent), moved aside as "NAME.corrupt-TIMESTAMP" and the store starts empty.
+    /// </summary>
+    public KeyValueStore(string filePath, Action<string>? report = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        this.report = report ?? Log.Warning;
+        Load();
+    }
+
+    /// <summary>The file behind the store, or null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        dirty |= entries.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        dirty |= entries.Count > 0;
+        entries.Clear();
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, EntryType.Int, out var entry) ? entry.IntValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryType.Int, value, 0f, null));
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, EntryType.Float, out var entry) ? entry.FloatValue : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(EntryType.Float, 0, value, null));
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, EntryType.String, out var entry) ? entry.StringValue! : defaultValue;
+
+    public void SetString(string key, string value) => Set(key, new Entry(EntryType.String, 0, 0f, value ?? string.Empty));
+
+    /// <summary>
+    /// Writes the store to its file if anything changed since it was loaded or last saved, or if
+    /// the file does not exist yet.
+    /// The file is replaced atomically, so a crash while saving leaves the previous store intact.
+    /// </summary>
+    public void Save()
+    {
+        if (FilePath is null || (!dirty && File.Exists(FilePath)))
+        {
+            return;
+        }
+        AtomicFile.WriteAllText(FilePath, Serialize());
+        dirty = false;
+    }
+
+    private bool TryGet(string key, EntryType type, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return entries.TryGetValue(key, out entry) && entry.Type == type;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var current) && current.Equals(entry))
+        {
+            return;
+        }
+        entries[key] = entry;
+        dirty = true;
+    }
+
+    private void Load()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+            text = File.ReadAllText(FilePath!, Encoding.UTF8);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable but possibly intact (permissions, a lock): leave it where it is.
+            report($"Key-value store '{FilePath}' could not be read ({exception.Message}); starting empty.");
+            return;
+        }
+
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception exception) when (exception is JsonException or FormatException or OverflowException or InvalidCastException)
+        {
+            entries.Clear();
+            MoveAside(exception.Message);
+        }
+    }
+
+    private void Parse(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text))
+        {
+            DateParseHandling = DateParseHandling.None,
+            FloatParseHandling = FloatParseHandling.Double,
+        };
+        Expect(reader.Read() && reader.TokenType == JsonToken.StartObject, reader, "expected an object");
+        while (true)
+        {
+            Expect(reader.Read(), reader, "unexpected end");
+            if (reader.TokenType == JsonToken.EndObject)
+            {
+                break;
+            }
+            Expect(reader.TokenType == JsonToken.PropertyName, reader, "expected a key");
+            var key = (string)reader.Value!;
+            entries[key] = ReadEntry(reader);
+        }
+        Expect(!reader.Read(), reader, "unexpected content after the store");
+    }
+
+    private static Entry ReadEntry(JsonTextReader reader)
+    {
+        Expect(reader.Read() && reader.TokenType == JsonToken.StartObject, reader, "expected an entry object");
+        Expect(reader.Read() && reader.TokenType == JsonToken.PropertyName, reader, "expected a type tag");
+        var tag = (string)reader.Value!;
+        Expect(reader.Read(), reader, "unexpected end");
+        Entry entry = tag switch
+        {
+            IntTag when reader.TokenType == JsonToken.Integer => new Entry(EntryType.Int, checked((int)(long)reader.Value!), 0f, null),
+            FloatTag when reader.TokenType is JsonToken.Float or JsonToken.Integer =>
+                new Entry(EntryType.Float, 0, (float)Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture), null),
+            // NaN and the infinities have no JSON number form and are written as strings.
+            FloatTag when reader.TokenType == JsonToken.String =>
+                new Entry(EntryType.Float, 0, float.Parse((string)reader.Value!, NumberStyles.Float, CultureInfo.InvariantCulture), null),
+            StringTag when reader.TokenType == JsonToken.String => new Entry(EntryType.String, 0, 0f, (string)reader.Value!),
+            _ => throw new JsonReaderException($"Entry of type '{tag}' holds a {reader.TokenType} at {reader.Path}."),
+        };
+        Expect(reader.Read() && reader.TokenType == JsonToken.EndObject, reader, "expected the end of the entry");
+        return entry;
+    }
+
+    private static void Expect(bool condition, JsonTextReader reader, string what)
+    {
+        if (!condition)
+        {
+            throw new JsonReaderException($"Store file is malformed: {what} at line {reader.LineNumber}, position {reader.LinePosition}.");
+        }
+    }
+
+    private string Serialize()
+    {
+        var builder = new StringBuilder(64 + entries.Count * 32);
+        using (var writer = new JsonTextWriter(new StringWriter(builder, CultureInfo.InvariantCulture)) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            foreach (var (key, entry) in entries)
+            {
+                writer.WritePropertyName(key);
+                writer.WriteStartObject();
+                switch (entry.Type)
+                {
+                    case EntryType.Int:
+                        writer.WritePropertyName(IntTag);
+                        writer.WriteValue(entry.IntValue);
+                        break;
+                    case EntryType.Float:
+                        writer.WritePropertyName(FloatTag);
+                        writer.WriteValue(entry.FloatValue);
+                        break;
+                    default:
+                        writer.WritePropertyName(StringTag);
+                        writer.WriteValue(entry.StringValue);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        return builder.ToString();
+    }
+
+    private void MoveAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var asidePath = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(asidePath); n++)
+        {
+            asidePath = $"{FilePath}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath!, asidePath);
+            report($"Key-value store '{FilePath}' is corrupt ({reason}); moved it to '{asidePath}' and started empty.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            report($"Key-value store '{FilePath}' is corrupt ({reason}) and could not be moved aside ({exception.Message}); started empty.");
+        }
+    }
+
+    private enum EntryType : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(EntryType Type, int IntValue, float FloatValue, string? StringValue);
+}

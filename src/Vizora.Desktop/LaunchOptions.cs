@@ -1,0 +1,34 @@
+namespace Vizora.Desktop;
+
+/// <summary>How the game was asked to run, from the command line and the environment.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Headless { get; init; }
+
+    public bool Fast { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public bool DevelopmentBuild { get; init; }
+
+    public string? AbEndpoint { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public string SceneName { get; init; } = "Main";
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool ShowVersion { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

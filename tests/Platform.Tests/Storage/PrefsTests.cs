@@ -1,0 +1,64 @@
+using Platform.Core;
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+[Collection("Engine")]
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("prefs-").FullName;
+
+    private string StorePath => Path.Combine(folder, "prefs.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void PrefsForwardToTheStoreInUse()
+    {
+        try
+        {
+            Prefs.SetInt("before", 1);
+            var store = new KeyValueStore(StorePath);
+            Prefs.Use(store);
+
+            Prefs.SetInt("level", 4);
+            Prefs.SetFloat("f", 1.5f);
+            Prefs.SetString("s", "x");
+            Prefs.Save();
+
+            Assert.Same(store, Prefs.Current);
+            Assert.False(Prefs.HasKey("before"));
+            var reopened = new KeyValueStore(StorePath);
+            Assert.Equal(4, reopened.GetInt("level"));
+            Assert.Equal(1.5f, reopened.GetFloat("f"));
+            Assert.Equal("x", reopened.GetString("s"));
+        }
+        finally
+        {
+            StaticState.ResetAll();
+        }
+        Assert.Null(Prefs.Current.FilePath);
+        Assert.False(Prefs.HasKey("level"));
+    }
+
+    [Fact]
+    public void HostSettingsWinOverTheDefaultFolders()
+    {
+        try
+        {
+            Application.PersistentDataPath = Path.Combine(folder, "data");
+            Application.DataPath = Path.Combine(folder, "content");
+
+            Assert.Equal(Path.Combine(folder, "data"), DataFolders.PersistentDataPath);
+            Assert.Equal(Path.Combine(folder, "content", "StreamingAssets"), DataFolders.StreamingAssetsPath);
+
+            Application.StreamingAssetsPath = Path.Combine(folder, "stream");
+            Assert.Equal(Path.Combine(folder, "stream"), DataFolders.StreamingAssetsPath);
+        }
+        finally
+        {
+            StaticState.ResetAll();
+        }
+        Assert.Equal(DataFolders.DefaultContentPath, DataFolders.ContentPath);
+    }
+}
