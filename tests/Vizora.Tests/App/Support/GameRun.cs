@@ -17,8 +17,9 @@ internal sealed class GameRun : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public GameRun(string? dataFolder = null, bool developmentBuild = false, string version = "1.0.0", double frameStep = 1.0 / 60.0)
+    public GameRun(string? dataFolder = null, bool developmentBuild = false, string version = "1.0.0", double frameStep = 1.0 / 60.0, DateTimeOffset? now = null)
     {
+        Clock = new FakeTimeProvider(now ?? Start);
         Host = new HeadlessHost(contentFolder: DataFolders.DefaultContentPath, dataFolder: dataFolder, developmentBuild: developmentBuild, frameStep: frameStep);
         Application.Version = version;
         GameBoot.Install(Host.Engine, new GameBootOptions
@@ -33,7 +34,7 @@ internal sealed class GameRun : IDisposable
 
     public RecordingNativeChannel Channel { get; } = new();
 
-    public FakeTimeProvider Clock { get; } = new(Start);
+    public FakeTimeProvider Clock { get; }
 
     public HeldApiClient AbClient { get; } = new();
 
