@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Platform.Core;
 using Platform.Hosting;
+using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Vizora.Desktop;
 
@@ -15,18 +17,16 @@ public sealed class HeadlessRunner
 
     public int Run(HostOptions hostOptions, Action<EngineHost> boot)
     {
-        using var host = new EngineHost(hostOptions);
+        using var host = new EngineHost(hostOptions with { Clock = options.Fast ? new FixedStepClock(FrameSeconds) : new RealClock(FrameSeconds) });
+        var backend = new HeadlessRenderBackend();
+        RenderPipeline.Install(host.World, backend);
         boot(host);
 
-        var wall = Stopwatch.StartNew();
+        var limits = new RunLimits(options);
         var frames = 0;
         while (true)
         {
-            if (ShouldStop(frames, wall.Elapsed.TotalSeconds))
-            {
-                Application.Quit();
-            }
-
+            limits.RequestQuitWhenReached(frames);
             var goesOn = host.RunFrame();
             frames++;
             if (!goesOn)
@@ -36,19 +36,27 @@ public sealed class HeadlessRunner
 
             if (!options.Fast)
             {
-                Pace(wall, frames);
+                Pace(limits.Wall, frames);
             }
         }
 
-        Log.Info($"Ran {frames} frames in {wall.Elapsed.TotalSeconds:F2} s.");
+        if (options.ScreenshotFile != null)
+        {
+            SaveScreen(backend, options.ScreenshotFile);
+        }
+
+        Log.Info($"Ran {frames} frames in {limits.Wall.Elapsed.TotalSeconds:F2} s.");
         return 0;
     }
 
-    public static IFrameClock ClockFor(LaunchOptions options) =>
-        options.Fast ? new FixedStepClock(FrameSeconds) : new RealClock(FrameSeconds);
-
-    private bool ShouldStop(int frames, double seconds) =>
-        (options.Frames is { } limit && frames >= limit - 1) || (options.Seconds is { } duration && seconds >= duration);
+    private static void SaveScreen(HeadlessRenderBackend backend, string file)
+    {
+        var size = backend.ScreenSize;
+        var shot = new Texture2D((int)size.X, (int)size.Y);
+        backend.ReadPixels(null, 0, 0, shot.Width, shot.Height, shot.Pixels);
+        shot.Apply();
+        ScreenshotFile.Write(file, shot.EncodeToPNG());
+    }
 
     private static void Pace(Stopwatch wall, int frames)
     {

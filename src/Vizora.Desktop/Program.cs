@@ -1,6 +1,7 @@
 using Native;
 using Native.Channels;
 using Platform.Content;
+using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Storage;
 using Vizora.Desktop;
@@ -27,19 +28,24 @@ if (options.ShowVersion)
 }
 
 var contentFolder = DataFolders.DefaultContentPath;
+if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
+{
+    Console.Error.WriteLine($"There is no scene named '{options.SceneName}' in the content folder.");
+    return 2;
+}
+
+if (!options.Headless && !DesktopWindowHost.IsDisplayAvailable)
+{
+    Console.Error.WriteLine("No display to open a window on; run with --headless.");
+    return 2;
+}
+
 var dataFolder = options.DataFolder != null
     ? Path.GetFullPath(options.DataFolder)
     : DataFolders.ResolvePersistentDataPath([], Environment.GetEnvironmentVariable);
 
-if (!options.Headless)
-{
-    Console.Error.WriteLine("The window is not available in this build yet; run with --headless.");
-    return 2;
-}
-
 var hostOptions = new HostOptions
 {
-    Clock = HeadlessRunner.ClockFor(options),
     DataFolder = dataFolder,
     ContentFolder = contentFolder,
     DevelopmentBuild = options.DevelopmentBuild,
@@ -48,14 +54,12 @@ var hostOptions = new HostOptions
     ScreenHeight = options.Height,
 };
 
-if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
-{
-    Console.Error.WriteLine($"There is no scene named '{options.SceneName}' in {contentFolder}.");
-    return 2;
-}
-
-return new HeadlessRunner(options).Run(hostOptions, host =>
+void Boot(EngineHost host)
 {
     NativeBridge.Channel = new DesktopNativeChannel(dataFolder);
     host.Boot(options.SceneName);
-});
+}
+
+return options.Headless
+    ? new HeadlessRunner(options).Run(hostOptions, Boot)
+    : new WindowRunner(options).Run(hostOptions, Boot);

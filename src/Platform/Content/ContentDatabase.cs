@@ -89,7 +89,7 @@ public sealed class ContentDatabase
     internal static bool HasImporter(string extension) => importers.ContainsKey(extension);
 
     /// <summary>The asset at a project path (<c>Assets/Resources/GameConfig.asset</c>), or null when there is none or it is broken.</summary>
-    public EngineObject? LoadAssetAtPath(string projectPath) => Load(projectPath, out _);
+    public EngineObject? LoadAssetAtPath(string projectPath) => Load(projectPath, logPathProblem: true, out _);
 
     /// <summary>The asset as <typeparamref name="T"/>; a template's component of that type when <typeparamref name="T"/> is a component.</summary>
     public T? LoadAssetAtPath<T>(string projectPath)
@@ -221,7 +221,7 @@ public sealed class ContentDatabase
     }
 
     /// <summary>An asset another document refers to; null with the reason when there is none.</summary>
-    internal EngineObject? LoadReferencedAsset(string projectPath, out string? problem) => Load(projectPath, out problem);
+    internal EngineObject? LoadReferencedAsset(string projectPath, out string? problem) => Load(projectPath, logPathProblem: false, out problem);
 
     internal void RememberIds(GameObject root, IReadOnlyDictionary<string, EngineObject> ids)
     {
@@ -243,7 +243,7 @@ public sealed class ContentDatabase
 
     private string? SceneFile(string name) => SceneFileName(name) is { } fileName ? Path.Combine(ScenesFolder, fileName) : null;
 
-    private EngineObject? Load(string projectPath, out string? problem)
+    private EngineObject? Load(string projectPath, bool logPathProblem, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(projectPath);
         var path = NormalizeProjectPath(projectPath);
@@ -260,7 +260,11 @@ public sealed class ContentDatabase
 
         if (!TryGetFile(path, out var file, out problem))
         {
-            Log.Error($"Cannot load '{projectPath}': {problem}.");
+            if (logPathProblem)
+            {
+                Log.Error($"Cannot load '{projectPath}': {problem}.");
+            }
+
             return null;
         }
 

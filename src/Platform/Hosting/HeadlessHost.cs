@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Input;
+using Platform.Rendering;
 
 namespace Platform.Hosting;
 
@@ -25,7 +26,12 @@ public sealed class HeadlessHost : IDisposable
             ContentFolder = contentFolder,
             DevelopmentBuild = developmentBuild,
         });
+        Backend = new HeadlessRenderBackend();
+        RenderPipeline.Install(Engine.World, Backend);
     }
+
+    /// <summary>The render backend behind cameras and screen layers: render targets of the right size, no GPU.</summary>
+    public HeadlessRenderBackend Backend { get; }
 
     public EngineHost Engine { get; }
 

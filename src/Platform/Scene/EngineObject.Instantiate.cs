@@ -22,7 +22,12 @@ public abstract partial class EngineObject
     /// A copy of any engine object: for a component, its whole object is copied and the copy's
     /// matching component returned; for an asset, a new asset with copied fields.
     /// </summary>
-    public static T Instantiate<T>(T original, Transform? parent = null)
+    public static T Instantiate<T>(T original)
+        where T : EngineObject =>
+        Instantiator.Instantiate(original, null);
+
+    /// <inheritdoc cref="Instantiate{T}(T)"/>
+    public static T Instantiate<T>(T original, Transform? parent)
         where T : EngineObject =>
         Instantiator.Instantiate(original, parent);
 }

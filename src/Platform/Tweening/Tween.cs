@@ -37,6 +37,7 @@ public readonly struct Tween : IEquatable<Tween>
         {
             c.Ease = ease;
             c.Curve = null;
+            c.RefreshPlain();
         }
 
         return this;
@@ -49,6 +50,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (Live is { } c)
         {
             c.Curve = curve;
+            c.RefreshPlain();
         }
 
         return this;

@@ -23,6 +23,13 @@ internal sealed class TweenCore
     internal TweenState State;
     internal bool Started;
     internal bool Unscaled;
+
+    /// <summary>
+    /// Started, playing, on its own, eased by an ease rather than a curve, not a sequence: what the
+    /// short step handles. Kept up to date by <see cref="RefreshPlain"/> after each of those changes.
+    /// </summary>
+    internal bool Plain;
+
     internal Ease Ease;
     internal AnimationCurve? Curve;
     internal float Delay;
@@ -64,6 +71,7 @@ internal sealed class TweenCore
         Duration = duration > 0f ? duration : 0f;
         Ease = ease;
         Started = false;
+        Plain = false;
         Unscaled = false;
         Delay = 0f;
         Elapsed = 0f;
@@ -75,6 +83,47 @@ internal sealed class TweenCore
     }
 
     internal bool HasBegunRunning => Started || Elapsed > 0f;
+
+    /// <summary>
+    /// The common step, kept small enough to inline into the runner's loop: a started tween eased by
+    /// an <see cref="Tweening.Ease"/> that does not reach its end this step. Returns false, having done
+    /// nothing, for every other case, which <see cref="Advance"/> handles.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TryStepRunning(float deltaTime)
+    {
+        var elapsed = Elapsed + deltaTime;
+        var active = elapsed - Delay;
+        if (!Plain || active >= Duration - EndTolerance)
+        {
+            return false;
+        }
+
+        Elapsed = elapsed;
+        var version = Version;
+        var share = active / Duration;
+        var eased = Ease switch
+        {
+            Ease.Linear => share,
+            Ease.OutQuad => share * (2f - share),
+            _ => Easing.Evaluate(Ease, share),
+        };
+        if (Kind == TweenKind.Float)
+        {
+            Unsafe.As<Action<float>>(Setter)!(From.X + (To.X - From.X) * eased);
+        }
+        else
+        {
+            ApplyEased(eased);
+        }
+
+        if (UpdateCallback is { } callback && Version == version)
+        {
+            callback();
+        }
+
+        return true;
+    }
 
     /// <summary>Runs the tween on by <paramref name="deltaTime"/>: delay first, then the value, callbacks and completion.</summary>
     internal void Advance(float deltaTime)
@@ -126,6 +175,7 @@ internal sealed class TweenCore
         }
 
         State = TweenState.Completing;
+        Plain = false;
         var version = Version;
         if (!Started)
         {
@@ -162,6 +212,7 @@ internal sealed class TweenCore
         }
 
         State = TweenState.Pooled;
+        Plain = false;
         Version++;
         if (Items is { } items)
         {
@@ -193,9 +244,13 @@ internal sealed class TweenCore
     internal static float EndOf(in SequenceItem item) =>
         item.Core is { } child ? item.Start + child.Delay + child.Duration : item.Start;
 
+    internal void RefreshPlain() =>
+        Plain = Started && State == TweenState.Playing && Parent is null && Curve is null && Kind != TweenKind.Sequence;
+
     private void Start()
     {
         Started = true;
+        RefreshPlain();
         if (Kind == TweenKind.Sequence)
         {
             // Children may have had their delay or duration changed since they were placed.
@@ -217,6 +272,7 @@ internal sealed class TweenCore
     private void FireCompletion(int version)
     {
         State = TweenState.Completing;
+        Plain = false;
         CompleteCallback?.Invoke();
         if (Version == version)
         {
@@ -314,9 +370,14 @@ internal sealed class TweenCore
         }
         else
         {
-            eased = Ease == Ease.OutQuad ? share * (2f - share) : Easing.Evaluate(Ease, share);
+            eased = Easing.Evaluate(Ease, share);
         }
 
+        ApplyEased(eased);
+    }
+
+    private void ApplyEased(float eased)
+    {
         switch (Kind)
         {
             case TweenKind.Float:

@@ -106,9 +106,15 @@ public sealed class TweenRunner
             for (var i = 0; i < count; i++)
             {
                 var core = list[i].Core;
-                if (core.Version == list[i].Version && core.State == TweenState.Playing && core.Parent is null)
+                if (core.Version != list[i].Version)
                 {
-                    core.Advance(core.Unscaled ? unscaledDeltaTime : deltaTime);
+                    continue;
+                }
+
+                var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
+                if (!core.TryStepRunning(step) && core.State == TweenState.Playing && core.Parent is null)
+                {
+                    core.Advance(step);
                 }
             }
         }

@@ -93,6 +93,21 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void EaseAndCurveCanChangeWhileRunning()
+    {
+        var tween = probe.Float(runner, 10f, 1f);
+        Probe.Step(runner, 0.25f);
+
+        tween.SetEase(AnimationCurve.Constant(0f, 1f, 0.1f));
+        Probe.Step(runner, 0.25f);
+        Assert.Equal(1f, probe.Value, 1e-5f);
+
+        tween.SetEase(Ease.InQuad);
+        Probe.Step(runner, 0.25f);
+        Assert.Equal(5.625f, probe.Value, 1e-5f);
+    }
+
+    [Fact]
     public void OvershootingEasesCarryTheValuePastTheEndBeforeSettling()
     {
         var peak = 0f;

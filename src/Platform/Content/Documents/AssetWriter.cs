@@ -33,7 +33,7 @@ internal static class AssetWriter
         var temporary = file + ".saving";
         try
         {
-            var text = Write(database, asset).ToString(Formatting.Indented);
+            var text = JsonLayout.Format(Write(database, asset));
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))

@@ -1,0 +1,7 @@
+namespace Platform.UI.Graphics;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,7 @@
+namespace Platform.UI.Layout;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
