@@ -17,6 +17,11 @@ public sealed class AssetLinkWrapper
     [SerializeField]
     private int preInstantiateCount = 1;
 
+    /// <summary>For content: an entry read from a document starts with the defaults.</summary>
+    private AssetLinkWrapper()
+    {
+    }
+
     /// <summary>An entry linking to the asset's own file, so it loads again after the asset is unloaded.</summary>
     public AssetLinkWrapper(EngineObject asset)
     {

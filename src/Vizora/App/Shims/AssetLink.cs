@@ -21,6 +21,11 @@ public sealed class AssetLink
     [NonSerialized]
     private EngineObject? loadedAsset;
 
+    /// <summary>For content: a link read from a document starts with empty paths.</summary>
+    private AssetLink()
+    {
+    }
+
     public AssetLink(string path) => fullPath = path ?? string.Empty;
 
     public string FullPath => fullPath;
