@@ -1,6 +1,6 @@
-using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Platform.Hosting;
+using Platform.Storage;
 using Platform.Input;
 using Vizora.App;
 using Vizora.App.Config;
@@ -41,9 +41,9 @@ public sealed class ApplicationLifecycleTests : IDisposable
 
         Quit();
 
-        var stored = JObject.Parse(File.ReadAllText(Path.Combine(dataFolder.FullName, EngineHost.StoreFileName))).ToString();
-        Assert.Contains("\"is_first_launch\"", stored, StringComparison.Ordinal);
-        Assert.Contains("\"1.0.0\"", stored, StringComparison.Ordinal);
+        var stored = new KeyValueStore(Path.Combine(dataFolder.FullName, EngineHost.StoreFileName));
+        Assert.Equal(0, stored.GetInt(GamePrefs.IsFirstLaunch, 1));
+        Assert.Equal("1.0.0", stored.GetString(GamePrefs.ApplicationVersion));
         Start("1.0.0", GameRun.Start);
         Assert.False(StatisticsManager.Instance!.CommonStats.IsFirstLaunch);
     }

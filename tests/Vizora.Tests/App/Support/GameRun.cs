@@ -17,14 +17,15 @@ internal sealed class GameRun : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public GameRun(string? dataFolder = null, bool developmentBuild = false, string version = "1.0.0", double frameStep = 1.0 / 60.0, DateTimeOffset? now = null)
+    public GameRun(string? dataFolder = null, bool developmentBuild = false, string version = "1.0.0", double frameStep = 1.0 / 60.0, DateTimeOffset? now = null, Func<string, INativeChannel>? channel = null)
     {
         Clock = new FakeTimeProvider(now ?? Start);
         Host = new HeadlessHost(contentFolder: DataFolders.DefaultContentPath, dataFolder: dataFolder, developmentBuild: developmentBuild, frameStep: frameStep);
         Application.Version = version;
+        NativeChannel = channel?.Invoke(Host.DataFolder) ?? Channel;
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
-            NativeChannel = Channel,
+            NativeChannel = NativeChannel,
             WallClock = Clock,
             AbTestSettingsFilter = settings => Settings = new HeldAbTestSettings(settings, AbClient),
         });
@@ -32,7 +33,10 @@ internal sealed class GameRun : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Records the native calls, unless the run was given a channel of its own.</summary>
     public RecordingNativeChannel Channel { get; } = new();
+
+    public INativeChannel NativeChannel { get; }
 
     public FakeTimeProvider Clock { get; }
 
