@@ -1,28 +1,20 @@
 using AbTest.Core;
-using AbTest.Http;
 
 namespace AbTest.ApiClient.V0;
 
 /// <summary>Fetches "/PROJECT.json" from the manifest storage.</summary>
 public sealed class WebApiClient : ApiClient
 {
-    private readonly WebRequestHttpClient httpClient;
-    private readonly string projectName;
+    private readonly ManifestDocumentRequest request;
 
     public WebApiClient(IAnalyticsService? analyticsService, string endpoint, string projectName, TimeProvider? timeProvider = null)
         : base(analyticsService)
     {
-        httpClient = new WebRequestHttpClient(endpoint, timeProvider);
-        this.projectName = projectName ?? string.Empty;
+        request = new ManifestDocumentRequest(endpoint, "/" + projectName + ".json", timeProvider);
     }
 
-    public string GetManifestUrl() => "/" + projectName + ".json";
+    public string GetManifestUrl() => request.Url;
 
-    public override async Task<AbTestManifest?> DownloadManifestAsync(CancellationToken cancellationToken)
-    {
-        var response = await httpClient.Get(GetManifestUrl())
-            .AddUniformRepeater(httpClient.TimeProvider)
-            .SendAsync(cancellationToken);
-        return response.ResponseCode == HttpResponseCode.Ok ? CreateManifestFromJson(response.Body) : null;
-    }
+    public override async Task<AbTestManifest?> DownloadManifestAsync(CancellationToken cancellationToken) =>
+        CreateManifestFromResponse(await request.SendAsync(cancellationToken));
 }

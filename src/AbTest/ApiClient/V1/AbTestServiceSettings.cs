@@ -1,58 +1,30 @@
 using AbTest.Core;
-using Platform.Core;
 
 namespace AbTest.ApiClient.V1;
 
-public sealed class AbTestServiceSettings : IAbTestServiceSettings
+public sealed class AbTestServiceSettings : AbTestServiceSettingsBase, IAbTestServiceSettings
 {
-    private readonly string? testManifestAssetPath;
+    private const string MissingEndpointWarning =
+        $"The A/B test storage endpoint is not set ({AbTestEndpoints.StorageOption} or {AbTestEndpoints.StorageVariable}); the default manifest will be used.";
 
-    /// <summary>Settings for the manifest storage at <see cref="AbTestEndpoints.Storage"/>.</summary>
+    /// <summary>Settings for the manifest storage at <see cref="AbTestEndpoints.Storage"/>, whose path ends in "/ab-tests".</summary>
     public AbTestServiceSettings()
+        : base(AbTestEndpoints.Storage, MissingEndpointWarning, null)
     {
     }
 
     /// <summary>Settings that read the manifest from a resource text asset instead of the network.</summary>
     public AbTestServiceSettings(string testManifestAssetPath)
+        : base(AbTestEndpoints.Storage, MissingEndpointWarning, testManifestAssetPath)
     {
-        this.testManifestAssetPath = testManifestAssetPath;
     }
-
-    /// <summary>The base of the manifest URL, whose path ends in "/ab-tests".</summary>
-    public string Endpoint { get; set; } = AbTestEndpoints.Storage;
-
-    public string? ProjectName { get; set; }
 
     /// <summary>The one test-data object; the service sees it under "main".</summary>
     public IAbTestData? TestData { get; set; }
 
-    public IReadOnlyDictionary<string, IAbTestData> TestsData =>
-        TestData is null
-            ? new Dictionary<string, IAbTestData>()
-            : new Dictionary<string, IAbTestData> { [AbTestManifest.MainTestDataKey] = TestData };
+    public IReadOnlyDictionary<string, IAbTestData> TestsData => SingleTestData(AbTestManifest.MainTestDataKey, TestData);
 
-    public int ManifestRequestingTimeout { get; set; } = 3;
+    protected override IApiClient CreateTestApiClient(string assetPath) => new TestApiClient(AnalyticsService, assetPath, TimeProvider);
 
-    public IAnalyticsService? AnalyticsService { get; set; }
-
-    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
-
-    public IApiClient CreateApiClient()
-    {
-        if (testManifestAssetPath is not null)
-        {
-            return new TestApiClient(AnalyticsService, testManifestAssetPath, TimeProvider);
-        }
-
-        var projectName = string.IsNullOrEmpty(ProjectName) ? ProjectName ?? string.Empty : AbTestServiceUtils.FormatProjectName(ProjectName);
-        if (AnalyticsService is null)
-        {
-            Log.Warning("A/B test service requires analytics service. Please set it up before build release.");
-        }
-        if (string.IsNullOrWhiteSpace(Endpoint))
-        {
-            Log.Warning($"The A/B test storage endpoint is not set ({AbTestEndpoints.StorageOption} or {AbTestEndpoints.StorageVariable}); the default manifest will be used.");
-        }
-        return new WebApiClient(AnalyticsService, Endpoint, projectName, TimeProvider);
-    }
+    protected override IApiClient CreateWebApiClient(string projectName) => new WebApiClient(AnalyticsService, Endpoint, projectName, TimeProvider);
 }

@@ -1,32 +1,25 @@
 using AbTest.Core;
 using Newtonsoft.Json.Linq;
-using Platform.Core;
 
 namespace AbTest.ApiClient.V2;
 
 /// <summary>
 /// Fetches the manifest, merges it with the stored one and reports joins and config changes. The
 /// first stored manifest fixes the user's group for good; later runs refresh only the remote config.
-/// Network, time-out and parse problems never fail the request: a manifest is always returned.
 /// </summary>
-public abstract class ApiClient : IApiClient
+public abstract class ApiClient : ManifestApiClient<AbTestManifest>
 {
-    private const string TestJoinEvent = "ab_test_join";
     private const string ConfigChangeEvent = "config_change";
-    private const string TimeoutMessage = "Failed to request AB Test manifest due to timeout. Return default manifest.";
-    private const string ParseFailureMessage = "Failed to parse AB Test manifest. Return default manifest.";
 
     protected ApiClient(IAnalyticsService? analyticsService)
+        : base(analyticsService)
     {
-        AnalyticsService = analyticsService;
     }
-
-    public IAnalyticsService? AnalyticsService { get; }
 
     /// <summary>Downloads the manifest document, sending the stored entity tag.</summary>
     public abstract Task<(int StatusCode, AbTestManifest? Manifest, string? ETag)> DownloadManifestAsync(string? eTag, CancellationToken cancellationToken);
 
-    public async Task<IAbTestManifest> RequestAbTestManifestAsync(IAbTestServiceData serviceData, CancellationToken cancellationToken)
+    public sealed override async Task<IAbTestManifest> RequestAbTestManifestAsync(IAbTestServiceData serviceData, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(serviceData);
         if (!string.Equals(serviceData.ManifestVersion, AbTestManifest.FormatVersion, StringComparison.OrdinalIgnoreCase))
@@ -36,7 +29,7 @@ public abstract class ApiClient : IApiClient
             serviceData.SetModified();
         }
 
-        var local = ReadStoredManifest(serviceData.ManifestData);
+        var local = serviceData.ManifestData is null ? null : ReadStoredManifest(serviceData.ManifestData);
 
         int status;
         AbTestManifest? remote;
@@ -45,22 +38,16 @@ public abstract class ApiClient : IApiClient
         {
             (status, remote, tag) = await DownloadManifestAsync(local?.ETag, cancellationToken);
         }
-        catch (OperationCanceledException)
-        {
-            Log.Warning(TimeoutMessage);
-            (status, remote, tag) = (-1, null, null);
-        }
         catch (Exception exception)
         {
-            AbTestLog.Exception(exception);
-            Log.Error(ParseFailureMessage);
+            LogDownloadFailure(exception);
             (status, remote, tag) = (-1, null, null);
         }
 
         var changed = MergeManifests(ref local, remote, status, tag);
         if (local is null)
         {
-            local = AbTestManifest.CreateDefault();
+            local = CreateDefaultManifest();
             SendTestJoinedEvent(local, successfullyDownloaded: false);
             changed = true;
         }
@@ -68,11 +55,13 @@ public abstract class ApiClient : IApiClient
         if (changed)
         {
             serviceData.ManifestVersion = AbTestManifest.FormatVersion;
-            serviceData.ManifestData = JObject.FromObject(local, AbTestServiceUtils.CreateDefaultJsonSerializer());
+            serviceData.ManifestData = ToStoredForm(local);
             serviceData.SetModified();
         }
         return local;
     }
+
+    protected override AbTestManifest CreateDefaultManifest() => AbTestManifest.CreateDefault();
 
     /// <summary>Parses a manifest document (one JSON object) and picks the user's group from it.</summary>
     protected static AbTestManifest CreateManifestFromJson(string? text) => CreateManifestFromJson(ManifestJson.ParseObject(text));
@@ -80,25 +69,6 @@ public abstract class ApiClient : IApiClient
     private static AbTestManifest CreateManifestFromJson(JObject json) =>
         (json.ToObject<AbTestManifestModel>(AbTestServiceUtils.CreateDefaultJsonSerializer())
             ?? throw new InvalidDataException("The manifest document is empty.")).ToManifest();
-
-    private static AbTestManifest? ReadStoredManifest(JObject? manifestData)
-    {
-        if (manifestData is null)
-        {
-            return null;
-        }
-        try
-        {
-            return manifestData.ToObject<AbTestManifest>(AbTestServiceUtils.CreateDefaultJsonSerializer())
-                ?? throw new InvalidDataException("The stored manifest is empty.");
-        }
-        catch (Exception exception)
-        {
-            AbTestLog.Exception(exception);
-            Log.Error(ParseFailureMessage);
-            return AbTestManifest.CreateDefault();
-        }
-    }
 
     private bool MergeManifests(ref AbTestManifest? local, AbTestManifest? remote, int status, string? tag)
     {
@@ -128,19 +98,9 @@ public abstract class ApiClient : IApiClient
 
     private void SendTestJoinedEvent(AbTestManifest manifest, bool successfullyDownloaded)
     {
-        if (AnalyticsService is null)
-        {
-            return;
-        }
-
         // A downloaded manifest without group values means the user stays outside the test.
         var group = successfullyDownloaded && manifest.AbTestData is null ? manifest.RemoteConfigAlias : manifest.AbTestGroupName;
-        AnalyticsService.LogEvent(TestJoinEvent, new Dictionary<string, string>
-        {
-            ["af_param_test"] = string.Empty,
-            ["af_param_group"] = group ?? string.Empty,
-            ["af_param_hc"] = successfullyDownloaded ? "0" : "1",
-        });
+        SendTestJoinedEvent(string.Empty, group, successfullyDownloaded);
     }
 
     private void SendConfigChangedEvent(AbTestManifest manifest) =>

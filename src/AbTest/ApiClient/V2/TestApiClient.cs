@@ -2,27 +2,19 @@ using AbTest.Core;
 
 namespace AbTest.ApiClient.V2;
 
-/// <summary>Answers with the manifest of a resource text asset after a second, as a slow server would.</summary>
+/// <summary>Answers with the manifest of a resource text asset after a second, as a slow server would, and no entity tag.</summary>
 public sealed class TestApiClient : ApiClient
 {
-    public const string DefaultAssetPath = "ab_manifest_test";
+    public const string DefaultAssetPath = ResourceManifestReader.DefaultAssetPath;
 
-    private static readonly TimeSpan answerDelay = TimeSpan.FromMilliseconds(1000);
-
-    private readonly string assetPath;
-    private readonly TimeProvider timeProvider;
+    private readonly ResourceManifestReader reader;
 
     public TestApiClient(IAnalyticsService? analyticsService, string? assetPath = "", TimeProvider? timeProvider = null)
         : base(analyticsService)
     {
-        this.assetPath = string.IsNullOrEmpty(assetPath) ? DefaultAssetPath : assetPath;
-        this.timeProvider = timeProvider ?? TimeProvider.System;
+        reader = new ResourceManifestReader(assetPath, timeProvider);
     }
 
-    public override async Task<(int StatusCode, AbTestManifest? Manifest, string? ETag)> DownloadManifestAsync(string? eTag, CancellationToken cancellationToken)
-    {
-        await Http.TimerWait.DelayAsync(answerDelay, timeProvider, cancellationToken);
-        var text = ResourceText.Load(assetPath) ?? throw new FileNotFoundException($"No resource text asset named '{assetPath}'.");
-        return (Http.HttpResponseCode.Ok, CreateManifestFromJson(text), null);
-    }
+    public override async Task<(int StatusCode, AbTestManifest? Manifest, string? ETag)> DownloadManifestAsync(string? eTag, CancellationToken cancellationToken) =>
+        (Http.HttpResponseCode.Ok, CreateManifestFromJson(await reader.ReadAsync(cancellationToken)), null);
 }
