@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Storage;
+using Vizora.App;
 using Vizora.App.Config;
 using Vizora.Tests.App.Support;
 
@@ -36,6 +37,29 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Equal(["session_start"], events);
         var store = new KeyValueStore(Path.Combine(dataFolder.FullName, EngineHost.StoreFileName));
         Assert.Equal(0, store.GetInt(GamePrefs.IsFirstLaunch, 1));
+    }
+
+    [Fact]
+    public void FocusLossAndMinimiseReachTheSuspendCheckThroughTheVisibilityChannel()
+    {
+        var suspends = new List<bool>();
+        using var run = new GameRun(dataFolder.FullName, channel: folder => new DesktopNativeChannel(folder));
+        ApplicationManager.OnApplicationSuspend += (background, _) => suspends.Add(background);
+        run.Boot();
+        run.FinishAbTestStart();
+        run.Host.Step();
+        suspends.Clear();
+
+        run.Host.Engine.SetFocused(false);
+        run.Host.Step();
+        run.Host.Engine.SetFocused(true);
+        run.Host.Step();
+        run.Host.Engine.SetPaused(true);
+        run.Host.Step();
+
+        Assert.Equal([true, false, true], suspends);
+        var events = File.ReadAllLines(AnalyticsLog).Select(line => (string?)JObject.Parse(line)["name"]).ToList();
+        Assert.Equal(["session_start", "session_finish", "session_finish"], events);
     }
 
     private string AnalyticsLog => Path.Combine(dataFolder.FullName, "analytics.jsonl");
