@@ -5,7 +5,7 @@ using Vizora.App.Content;
 using Vizora.App.Enums;
 using Vizora.App.Lifecycle;
 using Vizora.App.Managers;
-using Vizora.App.Shims;
+using Modules.General.Pools;
 
 namespace Vizora.Tests.App;
 

@@ -1,6 +1,6 @@
+using Modules.General.Singletons;
 using Platform.Content;
 using Platform.Mathematics;
-using Vizora.Stats.Shims;
 
 namespace Vizora.App.Config;
 

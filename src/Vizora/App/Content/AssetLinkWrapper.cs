@@ -1,6 +1,6 @@
+using Modules.General.Assets;
 using Platform.Content;
 using Platform.Scene;
-using Vizora.App.Shims;
 
 namespace Vizora.App.Content;
 

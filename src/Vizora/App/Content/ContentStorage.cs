@@ -1,8 +1,8 @@
+using Modules.General.Pools;
+using Modules.General.Singletons;
 using Platform.Content;
 using Platform.Scene;
 using Vizora.App.Enums;
-using Vizora.App.Shims;
-using Vizora.Stats.Shims;
 
 namespace Vizora.App.Content;
 
@@ -125,7 +125,10 @@ public sealed class ContentStorage : AssetSingleton<ContentStorage>
 
             if (LoadOriginalObjectFromLinkWrapper(wrapper) is GameObject template)
             {
-                PoolManager.Instance.PoolForObject(template).preInstantiateCount = wrapper.PreInstantiateCount;
+                if (PoolManager.Instance.PoolForObject(template) is { } pool)
+                {
+                    pool.PreInstantiateCount = wrapper.PreInstantiateCount;
+                }
             }
         }
     }
