@@ -93,6 +93,24 @@ public sealed class ContentStorageTests : IDisposable
     }
 
     [Fact]
+    public void PoolsPreparedAtStartTakeTheirCountFromPooledEntriesOnly()
+    {
+        var storage = ContentStorage.Instance;
+        var person = (GameObject)storage.OriginalObjectByType(CommonTemplateType.Person)!;
+        var counting = (GameObject)storage.OriginalObjectByType(SimpleManagerType.Taptic)!;
+        var map = new Dictionary<CommonTemplateType, AssetLinkWrapper>
+        {
+            [CommonTemplateType.Person] = new(person, usePool: true, preInstantiateCount: 3),
+            [CommonTemplateType.ProgressStar] = new(counting, usePool: false, preInstantiateCount: 5),
+        };
+
+        storage.TryInitializatePoolAtStart(map);
+
+        Assert.Equal(3, PoolManager.Instance.FindPool(person)!.PreInstantiateCount);
+        Assert.Null(PoolManager.Instance.FindPool(counting));
+    }
+
+    [Fact]
     public void BodyCountsAreTheEntriesOfTheirStorages()
     {
         Assert.Equal(2, ContentStorage.Instance.MaleBodiesCount);
