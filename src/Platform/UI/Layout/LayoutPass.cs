@@ -149,9 +149,13 @@ internal static class LayoutPass
             return;
         }
 
+        var preferredTotal = total;
         total += group.Spacing * (count - 1);
         var leftover = inner - total;
         var share = controls && leftover > 0 && flexibleTotal > 0 ? leftover / flexibleTotal : 0;
+
+        // Too little room: controlled children shrink in proportion, down to their minimum sizes.
+        var shrink = controls && leftover < 0 && preferredTotal > 0 ? MathF.Max(0, (preferredTotal + leftover) / preferredTotal) : 1;
         var position = start + (share == 0 && leftover > 0 ? leftover * alignment : 0);
         for (var i = 0; i < transform.ChildCount; i++)
         {
@@ -161,10 +165,17 @@ internal static class LayoutPass
                 continue;
             }
 
-            var size = controls ? Preferred(child, axis) + share * Flexible(group, child, axis) : Current(child, axis);
+            var size = controls ? MathF.Max(Minimum(child, axis), Preferred(child, axis) * shrink) + share * Flexible(group, child, axis) : Current(child, axis);
             child.SetInsetAndSizeFromParentEdge(axis, position, size);
             position += size + group.Spacing;
         }
+    }
+
+    private static float Minimum(RectTransform child, RectAxis axis)
+    {
+        var element = Enabled(child.LayoutElement);
+        var min = element == null ? -1 : axis == RectAxis.Horizontal ? element.MinWidth : element.MinHeight;
+        return MathF.Max(0, min);
     }
 
     private static float Flexible(LayoutGroup group, RectTransform child, RectAxis axis)

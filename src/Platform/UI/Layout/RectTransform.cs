@@ -287,7 +287,12 @@ public sealed class RectTransform : Component
 
         if (!applied || parent != appliedParent || parentRect != appliedParentRect)
         {
+            var before = LocalRect(appliedParentRect);
             ApplyLocalPosition(parentRect);
+            if (LocalRect(parentRect) != before)
+            {
+                RefreshChildren();
+            }
         }
     }
 
@@ -318,6 +323,18 @@ public sealed class RectTransform : Component
         sizeDelta = newSizeDelta;
         Revision++;
         ApplyLocalPosition(appliedParentRect);
+        RefreshChildren();
+    }
+
+    /// <summary>Children follow a change of this rectangle at once, as a parent's transform carries its children.</summary>
+    private void RefreshChildren()
+    {
+        var rect = CurrentRect;
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).GameObject.GetComponent<RectTransform>()?.RefreshWith(rect);
+        }
     }
 
     private Rect ParentRect()
