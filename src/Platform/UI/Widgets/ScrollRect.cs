@@ -99,8 +99,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
         dragging = true;
-        pointerStart = eventData.Position;
+        pointerStart = eventData.PressPosition;
         contentStart = content.AnchoredPosition;
     }
 
