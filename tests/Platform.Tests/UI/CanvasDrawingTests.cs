@@ -36,6 +36,32 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void RebuildingTheSameShapesAllocatesNothing()
+    {
+        var gallery = UiGalleryBuilder.Build();
+        scene.Step(3);
+        var batch = gallery.Canvas.Batch;
+        for (var i = 0; i < 4; i++)
+        {
+            gallery.ClickCount.Text = i % 2 == 0 ? "two" : "one";
+            scene.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var rebuilds = batch.RebuildCount;
+        for (var i = 0; i < 10; i++)
+        {
+            gallery.ClickCount.Text = i % 2 == 0 ? "two" : "one";
+            scene.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(rebuilds + 10, batch.RebuildCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AnyVisibleChangeRebuildsTheDrawing()
     {
         var image = UiTestScene.Image("Image", scene.Root, new Vector2(100, 100), new Vector2(50, 50));

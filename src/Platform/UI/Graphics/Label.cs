@@ -133,8 +133,10 @@ public class Label : Graphic
         var layoutText = LayoutText;
         PreferredHeightFor(size.X);
         var top = FirstLineTop(size.Y);
-        foreach (var line in Layout.Lines)
+        var lines = Layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (verticalWrap == VerticalWrapMode.Truncate && top - line.Height < -0.01f && top < size.Y)
             {
                 break;
