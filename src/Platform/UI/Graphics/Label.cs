@@ -129,7 +129,7 @@ public class Label : Graphic
 
     protected internal override void Paint(UiDrawList list, in UiPaintContext context)
     {
-        var size = RectTransform.Rect.Size;
+        var size = RectTransform.CurrentRect.Size;
         var layoutText = LayoutText;
         PreferredHeightFor(size.X);
         var top = FirstLineTop(size.Y);
