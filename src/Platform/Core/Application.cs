@@ -51,7 +51,11 @@ public static class Application
         QuitRequested?.Invoke();
     }
 
-    private static NetworkReachability DefaultReachability() => NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>What the operating system says: some interface up means the network may be reached.</summary>
+    private static NetworkReachability DefaultReachability() =>
+        System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+            ? NetworkReachability.ReachableViaLocalAreaNetwork
+            : NetworkReachability.NotReachable;
 
     private static void Reset()
     {

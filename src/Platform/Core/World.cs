@@ -455,34 +455,40 @@ public sealed class World : IDisposable
 
     private static void Tick(List<Behaviour> list, BehaviourHooks hook)
     {
-        // The lists only grow at the start stage and only shrink at the end of the frame.
+        // The lists only grow at the start stage and only shrink at the end of the frame, and the
+        // try block sits outside the loop: entering it per call costs more than the calls.
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var behaviour = list[i];
-            if (!behaviour.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             try
             {
-                switch (hook)
+                for (; i < count; i++)
                 {
-                    case BehaviourHooks.Update:
+                    var behaviour = list[i];
+                    if (!behaviour.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+
+                    if (hook == BehaviourHooks.Update)
+                    {
                         behaviour.RunUpdate();
-                        break;
-                    case BehaviourHooks.FixedUpdate:
-                        behaviour.RunFixedUpdate();
-                        break;
-                    default:
+                    }
+                    else if (hook == BehaviourHooks.LateUpdate)
+                    {
                         behaviour.RunLateUpdate();
-                        break;
+                    }
+                    else
+                    {
+                        behaviour.RunFixedUpdate();
+                    }
                 }
             }
             catch (Exception exception)
             {
-                Hook.Report(behaviour, hook.ToString(), exception);
+                Hook.Report(list[i], hook.ToString(), exception);
+                i++;
             }
         }
     }

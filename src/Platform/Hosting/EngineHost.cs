@@ -1,5 +1,7 @@
+using Platform.Content;
 using Platform.Core;
 using Platform.Input;
+using Platform.Storage;
 
 namespace Platform.Hosting;
 
@@ -9,6 +11,9 @@ namespace Platform.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>The key-value store's file in the data folder.</summary>
+    public const string StoreFileName = "prefs.json";
+
     private readonly SynchronizationContext? previousContext;
     private readonly bool installedContext;
     private bool quitPathRun;
@@ -24,14 +29,14 @@ public sealed class EngineHost : IDisposable
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         if (options.ContentFolder != null)
         {
-            Application.DataPath = options.ContentFolder;
-            Application.StreamingAssetsPath = Path.Combine(options.ContentFolder, "StreamingAssets");
+            ContentDatabase.Install(options.ContentFolder);
         }
 
         if (options.DataFolder != null)
         {
             Directory.CreateDirectory(options.DataFolder);
             Application.PersistentDataPath = options.DataFolder;
+            Prefs.Use(new KeyValueStore(Path.Combine(options.DataFolder, StoreFileName)));
         }
 
         MainThread = new MainThreadContext();
@@ -42,10 +47,12 @@ public sealed class EngineHost : IDisposable
             installedContext = true;
         }
 
-        World = new World(options.Clock, options.SceneLoader) { MainThread = MainThread };
+        var sceneLoader = options.SceneLoader ?? (options.ContentFolder != null ? new ContentSceneLoader() : null);
+        World = new World(options.Clock, sceneLoader) { MainThread = MainThread };
         InputState = new InputState(options.InputSource);
         Input.Input.Current = InputState;
         World.AddSystem(FrameStage.PlatformEvents, InputState);
+        World.AddSystem(FrameStage.Tweens, new TweenStage());
     }
 
     public HostOptions Options { get; }
@@ -88,7 +95,7 @@ public sealed class EngineHost : IDisposable
         return true;
     }
 
-    /// <summary>The application's quit: behaviours hear of it, then the host's listeners.</summary>
+    /// <summary>The application's quit: behaviours hear of it, then the host's listeners; the store is saved last.</summary>
     public void RunQuitPath()
     {
         if (quitPathRun)
@@ -106,6 +113,8 @@ public sealed class EngineHost : IDisposable
         {
             Log.Error($"A quit listener failed: {exception}");
         }
+
+        Prefs.Save();
     }
 
     public void SetPaused(bool paused)

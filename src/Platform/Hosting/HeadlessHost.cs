@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Input;
+using Platform.Rendering;
 
 namespace Platform.Hosting;
 
@@ -25,7 +26,12 @@ public sealed class HeadlessHost : IDisposable
             ContentFolder = contentFolder,
             DevelopmentBuild = developmentBuild,
         });
+        Backend = new HeadlessRenderBackend();
+        RenderPipeline.Install(Engine.World, Backend);
     }
+
+    /// <summary>The render backend behind cameras and screen layers: render targets of the right size, no GPU.</summary>
+    public HeadlessRenderBackend Backend { get; }
 
     public EngineHost Engine { get; }
 
@@ -37,11 +43,29 @@ public sealed class HeadlessHost : IDisposable
 
     public string DataFolder { get; }
 
-    public void Boot(string? sceneName = null) => Engine.Boot(sceneName);
+    public void Boot(string? sceneName = null)
+    {
+        MakeCurrent();
+        Engine.Boot(sceneName);
+    }
+
+    /// <summary>
+    /// Makes this host's main-thread context the calling thread's current one. Test runners install
+    /// their own context before each test, so a test that starts asynchronous work calls this first
+    /// (stepping does it too) for continuations to come back through the frame loop.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        if (SynchronizationContext.Current != Engine.MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        }
+    }
 
     /// <summary>Runs frames; stops early once the quit path has run.</summary>
     public void Step(int frames = 1)
     {
+        MakeCurrent();
         for (var i = 0; i < frames; i++)
         {
             if (!Engine.RunFrame())

@@ -4,7 +4,7 @@ using Platform.Input;
 namespace Platform.Hosting;
 
 /// <summary>What a host is built from; every part has a sensible default.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public IFrameClock Clock { get; init; } = new RealClock();
 

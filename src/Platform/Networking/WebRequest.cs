@@ -16,7 +16,9 @@ public sealed class WebRequest : IDisposable
     private static int activeCount;
 
     private readonly List<KeyValuePair<string, string>> requestHeaders = [];
-    private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Continuations run as the request finishes, so an awaiter on a main-thread context has its
+    // continuation queued there before ActiveCount drops: whoever sees the count fall can pump at once.
+    private readonly TaskCompletionSource completion = new();
     private CancellationTokenSource? cancellation;
     private IReadOnlyDictionary<string, string>? responseHeaders;
     private byte[]? data;
@@ -125,7 +127,6 @@ public sealed class WebRequest : IDisposable
         sent = true;
         if (aborted)
         {
-            Finish(networkError: true, "Request aborted");
             return;
         }
 
@@ -135,7 +136,7 @@ public sealed class WebRequest : IDisposable
         _ = Task.Run(() => RunAsync(token), CancellationToken.None);
     }
 
-    /// <summary>Stops the exchange; the request finishes soon after as a network error.</summary>
+    /// <summary>Stops the exchange; the request finishes soon after (at once if unsent) as a network error.</summary>
     public void Abort()
     {
         if (isDone)
@@ -145,6 +146,7 @@ public sealed class WebRequest : IDisposable
         aborted = true;
         if (!sent)
         {
+            Finish(networkError: true, "Request aborted");
             return;
         }
         try
@@ -225,14 +227,14 @@ public sealed class WebRequest : IDisposable
         }
         isNetworkError = networkError;
         error = message;
-        var hadCancellation = cancellation is not null;
+        var wasSent = cancellation is not null;
         cancellation?.Dispose();
         isDone = true;
-        if (hadCancellation)
+        completion.TrySetResult();
+        if (wasSent)
         {
             Interlocked.Decrement(ref activeCount);
         }
-        completion.TrySetResult();
     }
 
     private static async Task StreamToFileAsync(HttpContent content, string path, CancellationToken token)

@@ -80,12 +80,13 @@ public sealed class KeyValueStore
     public void SetString(string key, string value) => Set(key, new Entry(EntryType.String, 0, 0f, value ?? string.Empty));
 
     /// <summary>
-    /// Writes the store to its file if anything changed since it was loaded or last saved.
+    /// Writes the store to its file if anything changed since it was loaded or last saved, or if
+    /// the file does not exist yet.
     /// The file is replaced atomically, so a crash while saving leaves the previous store intact.
     /// </summary>
     public void Save()
     {
-        if (FilePath is null || !dirty)
+        if (FilePath is null || (!dirty && File.Exists(FilePath)))
         {
             return;
         }

@@ -10,20 +10,26 @@ public sealed class MainThreadContextTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public async Task AwaitContinuationResumesOnMainThreadDuringAFrame()
+    public void AwaitContinuationResumesOnMainThreadDuringAFrame()
     {
+        host.MakeCurrent();
         var mainThread = Environment.CurrentManagedThreadId;
         var resumedOn = -1;
+        var signal = new TaskCompletionSource();
         var task = Continue();
+
+        var worker = new Thread(() => signal.SetResult());
+        worker.Start();
+        worker.Join();
         Assert.Equal(-1, resumedOn);
 
-        Assert.True(host.StepUntil(() => task.IsCompleted, maxFrames: 200));
+        host.Step();
         Assert.Equal(mainThread, resumedOn);
-        await task;
+        Assert.True(task.IsCompletedSuccessfully);
 
         async Task Continue()
         {
-            await Task.Run(() => { });
+            await signal.Task;
             resumedOn = Environment.CurrentManagedThreadId;
         }
     }

@@ -6,11 +6,11 @@ public sealed class DataFoldersTests
 {
     public static TheoryData<string[], string?, string?, string?, string> Cases => new()
     {
-        { ["game", "--data-dir", "/tmp/d1"], "/tmp/env", "/xdg", "/home/u", "/tmp/d1" },
-        { ["game", "--data-dir=/tmp/d2"], "/tmp/env", "/xdg", "/home/u", "/tmp/d2" },
-        { ["game", "--data-dir=/tmp/first", "--data-dir", "/tmp/last"], null, null, "/home/u", "/tmp/last" },
-        { ["game", "--data-dir"], "/tmp/env", "/xdg", "/home/u", "/tmp/env" },
-        { ["game"], "/tmp/env", "/xdg", "/home/u", "/tmp/env" },
+        { ["game", "--data-dir", "/data/d1"], "/data/env", "/xdg", "/home/u", "/data/d1" },
+        { ["game", "--data-dir=/data/d2"], "/data/env", "/xdg", "/home/u", "/data/d2" },
+        { ["game", "--data-dir=/data/first", "--data-dir", "/data/last"], null, null, "/home/u", "/data/last" },
+        { ["game", "--data-dir"], "/data/env", "/xdg", "/home/u", "/data/env" },
+        { ["game"], "/data/env", "/xdg", "/home/u", "/data/env" },
         { ["game"], null, "/xdg", "/home/u", "/xdg/vizora" },
         { ["game"], "  ", "relative/xdg", "/home/u", "/home/u/.local/share/vizora" },
         { ["game", "--data-directory=/nope"], null, null, "/home/u", "/home/u/.local/share/vizora" },

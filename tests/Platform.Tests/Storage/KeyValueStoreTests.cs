@@ -75,11 +75,11 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void SaveWithoutChangesWritesNothing()
+    public void SaveWithoutChangesOnlyCreatesAMissingFile()
     {
         var store = new KeyValueStore(StorePath);
         store.Save();
-        Assert.False(File.Exists(StorePath));
+        Assert.Equal("{}", File.ReadAllText(StorePath));
 
         store.SetInt("a", 1);
         store.Save();

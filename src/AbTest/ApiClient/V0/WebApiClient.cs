@@ -1,0 +1,20 @@
+using AbTest.Core;
+
+namespace AbTest.ApiClient.V0;
+
+/// <summary>Fetches "/PROJECT.json" from the manifest storage.</summary>
+public sealed class WebApiClient : ApiClient
+{
+    private readonly ManifestDocumentRequest request;
+
+    public WebApiClient(IAnalyticsService? analyticsService, string endpoint, string projectName, TimeProvider? timeProvider = null)
+        : base(analyticsService)
+    {
+        request = new ManifestDocumentRequest(endpoint, "/" + projectName + ".json", timeProvider);
+    }
+
+    public string GetManifestUrl() => request.Url;
+
+    public override async Task<AbTestManifest?> DownloadManifestAsync(CancellationToken cancellationToken) =>
+        CreateManifestFromResponse(await request.SendAsync(cancellationToken));
+}

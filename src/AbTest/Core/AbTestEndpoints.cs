@@ -1,0 +1,52 @@
+using Platform.Core;
+using Platform.Storage;
+
+namespace AbTest.Core;
+
+/// <summary>
+/// The service addresses, supplied by the deployer rather than built in: each is read from its
+/// command-line option (<c>--option URL</c> or <c>--option=URL</c>), else its environment variable,
+/// on first use; the host may also set them. Unset, they are empty and every request fails at once.
+/// </summary>
+public static class AbTestEndpoints
+{
+    public const string ManifestServiceOption = "--ab-endpoint";
+    public const string ManifestServiceVariable = "VIZORA_AB_ENDPOINT";
+    public const string StorageOption = "--ab-storage-endpoint";
+    public const string StorageVariable = "VIZORA_AB_STORAGE_ENDPOINT";
+
+    private static string? manifestService;
+    private static string? storage;
+
+    static AbTestEndpoints() => StaticState.Register(Reset);
+
+    /// <summary>The base URL of the manifest service, whose path ends in "/v2".</summary>
+    public static string ManifestService
+    {
+        get => manifestService ??= Resolve(ManifestServiceOption, ManifestServiceVariable);
+        set => manifestService = value ?? string.Empty;
+    }
+
+    /// <summary>The base URL of the storage the earlier manifest formats live in, whose path ends in "/ab-tests".</summary>
+    public static string Storage
+    {
+        get => storage ??= Resolve(StorageOption, StorageVariable);
+        set => storage = value ?? string.Empty;
+    }
+
+    public static void Reset()
+    {
+        manifestService = null;
+        storage = null;
+    }
+
+    private static string Resolve(string option, string variable)
+    {
+        var value = DataFolders.FindOption(Environment.GetCommandLineArgs(), option);
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            value = Environment.GetEnvironmentVariable(variable);
+        }
+        return value?.Trim() ?? string.Empty;
+    }
+}

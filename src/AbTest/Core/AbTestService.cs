@@ -1,0 +1,200 @@
+using System.Text;
+using Newtonsoft.Json;
+using Platform.Core;
+using Platform.Storage;
+
+namespace AbTest.Core;
+
+/// <summary>
+/// Gives the game its remote configuration and A/B group: at start-up it loads what the last run
+/// stored, asks the API client for a manifest, stores the result for the next run, lets the
+/// manifest fill the registered test-data objects and becomes ready.
+/// </summary>
+public sealed class AbTestService
+{
+    public const string ServiceDataFileName = "ab_test_data.json";
+
+    private static AbTestService? instance;
+
+    private IApiClient? apiClient;
+    private IReadOnlyDictionary<string, IAbTestData> testsData = new Dictionary<string, IAbTestData>();
+
+    static AbTestService() => StaticState.Register(() => instance = null);
+
+    private AbTestService()
+    {
+    }
+
+    public static AbTestService Instance => instance ??= new AbTestService();
+
+    public AbTestServiceStatus Status { get; private set; }
+
+    public bool IsReady => Status == AbTestServiceStatus.Ready;
+
+    /// <summary>
+    /// Starts the service. <paramref name="callback"/> runs once the start-up has finished, whether
+    /// it succeeded or not, on the synchronization context of the caller (the main thread's loop);
+    /// a failure is logged first.
+    /// </summary>
+    public void Initialize(IAbTestServiceSettings settings, Action? callback = null)
+    {
+        var scheduler = SynchronizationContext.Current is null ? TaskScheduler.Default : TaskScheduler.FromCurrentSynchronizationContext();
+        _ = InitializeAsync(settings).ContinueWith(
+            static (task, state) => Finish(task, (Action?)state),
+            callback,
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            scheduler);
+    }
+
+    /// <summary>The start-up sequence; it fails, leaving the service starting, when the stored data cannot be read or written or a manifest does not fit its objects.</summary>
+    public async Task InitializeAsync(IAbTestServiceSettings settings)
+    {
+        if (Status != AbTestServiceStatus.None)
+        {
+            throw new InvalidOperationException("Service is already running or starting.");
+        }
+        ArgumentNullException.ThrowIfNull(settings);
+        Status = AbTestServiceStatus.Starting;
+
+        testsData = settings.TestsData ?? new Dictionary<string, IAbTestData>();
+        apiClient = settings.CreateApiClient();
+        var serviceData = LoadServiceData();
+
+        IAbTestManifest? manifest = null;
+        using (var cancellation = CreateCancellationTokenSource(settings.ManifestRequestingTimeout, settings.TimeProvider))
+        {
+            try
+            {
+                manifest = await apiClient.RequestAbTestManifestAsync(serviceData, cancellation.Token);
+            }
+            catch (Exception exception)
+            {
+                AbTestLog.Exception(exception);
+            }
+        }
+
+        if (serviceData.IsModified)
+        {
+            SaveServiceData(serviceData);
+        }
+        manifest?.PopulateTestsData(testsData);
+        Status = AbTestServiceStatus.Ready;
+    }
+
+    public IAbTestData GetTestData(string key)
+    {
+        AssertServiceReady();
+        return testsData[key];
+    }
+
+    public bool TryGetTestData(string key, out IAbTestData? testData)
+    {
+        AssertServiceReady();
+        return testsData.TryGetValue(key, out testData);
+    }
+
+    /// <summary>The object under <paramref name="key"/>, null when there is none; one of another type is an invalid cast.</summary>
+    public T? GetTestData<T>(string key)
+        where T : class, IAbTestData
+    {
+        AssertServiceReady();
+        testsData.TryGetValue(key, out var testData);
+        return (T?)testData;
+    }
+
+    public bool TryGetTestData<T>(string key, out T? testData)
+        where T : class, IAbTestData
+    {
+        AssertServiceReady();
+        testData = testsData.TryGetValue(key, out var value) ? value as T : null;
+        return testData is not null;
+    }
+
+    /// <summary>The first registered object, in registration order, that is a <typeparamref name="T"/>.</summary>
+    public T GetTestData<T>()
+        where T : class, IAbTestData
+    {
+        AssertServiceReady();
+        foreach (var (_, testData) in testsData)
+        {
+            if (testData is T match)
+            {
+                return match;
+            }
+        }
+        throw new KeyNotFoundException($"Test data of type '{typeof(T).FullName}' does not exist in the collection.");
+    }
+
+    public static void DumpTestsData(TextWriter writer, object? data)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        AbTestServiceUtils.CreateDefaultJsonSerializer().Serialize(writer, data);
+    }
+
+    public static void DumpTestsData(string path, object? data)
+    {
+        using var writer = new StringWriter();
+        DumpTestsData(writer, data);
+        AtomicFile.WriteAllText(path, writer.ToString());
+    }
+
+    public void DumpTestsData(TextWriter writer) => DumpTestsData(writer, testsData);
+
+    public void DumpTestsData(string path) => DumpTestsData(path, testsData);
+
+    internal static string GetServiceDataPath() => Path.Combine(DataFolders.PersistentDataPath, ServiceDataFileName);
+
+    internal static AbTestServiceData LoadServiceData()
+    {
+        var path = GetServiceDataPath();
+        if (!File.Exists(path))
+        {
+            return new AbTestServiceData();
+        }
+
+        using var reader = new JsonTextReader(new StreamReader(path, Encoding.UTF8));
+        return AbTestServiceUtils.CreateDefaultJsonSerializer().Deserialize<AbTestServiceData>(reader)
+            ?? throw new InvalidDataException($"'{path}' holds no A/B test data.");
+    }
+
+    /// <summary>Replaces the stored file atomically, so a crash mid-save leaves the previous run's data.</summary>
+    internal static void SaveServiceData(AbTestServiceData serviceData)
+    {
+        var text = new StringBuilder(512);
+        using (var writer = new StringWriter(text, System.Globalization.CultureInfo.InvariantCulture))
+        {
+            AbTestServiceUtils.CreateDefaultJsonSerializer().Serialize(writer, serviceData);
+        }
+        AtomicFile.WriteAllText(GetServiceDataPath(), text.ToString());
+    }
+
+    private static CancellationTokenSource CreateCancellationTokenSource(int timeoutSeconds, TimeProvider timeProvider) =>
+        timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds), timeProvider) : new CancellationTokenSource();
+
+    private static void Finish(Task initialization, Action? callback)
+    {
+        if (initialization.Exception is { } failure)
+        {
+            AbTestLog.Exception(failure.InnerExceptions.Count == 1 ? failure.InnerExceptions[0] : failure);
+        }
+
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"The A/B test start-up callback failed: {exception}");
+        }
+    }
+
+    private bool AssertServiceReady(bool throwException = true)
+    {
+        if (Status == AbTestServiceStatus.Ready)
+        {
+            return true;
+        }
+        return throwException ? throw new InvalidOperationException("The service is not ready.") : false;
+    }
+}

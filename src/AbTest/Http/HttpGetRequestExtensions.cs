@@ -1,0 +1,10 @@
+namespace AbTest.Http;
+
+public static class HttpGetRequestExtensions
+{
+    private const string IfNoneMatchHeader = "If-None-Match";
+
+    /// <summary>"If-None-Match" with the entity tag in double quotes (two double quotes for no tag).</summary>
+    public static IHttpGetRequest IfNonMatch(this IHttpGetRequest request, string? eTag) =>
+        request.SetHeader(IfNoneMatchHeader, "\"" + eTag + "\"");
+}

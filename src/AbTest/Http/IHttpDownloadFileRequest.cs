@@ -1,0 +1,6 @@
+namespace AbTest.Http;
+
+public interface IHttpDownloadFileRequest : IHttpRequest<IHttpDownloadFileResponse>
+{
+    string OutputPath { get; }
+}

@@ -1,0 +1,8 @@
+namespace AbTest.Http;
+
+public interface IHttpDownloadFileResponse : IHttpResponse
+{
+    string? ETag { get; }
+
+    string OutputPath { get; }
+}

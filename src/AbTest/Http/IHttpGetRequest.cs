@@ -1,0 +1,5 @@
+namespace AbTest.Http;
+
+public interface IHttpGetRequest : IHttpRequest<IHttpGetResponse>
+{
+}

@@ -1,0 +1,6 @@
+namespace Modules.General.Singletons;
+
+public interface ISingletonComponent
+{
+    bool IsSingletonObject { get; }
+}

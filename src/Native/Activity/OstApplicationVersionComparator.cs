@@ -1,0 +1,8 @@
+using Platform.Scene;
+
+namespace Native.Activity;
+
+public sealed class OstApplicationVersionComparator : Behaviour
+{
+    public static bool IsCurrentGameVersionLatest => !OstActivity.IsNeedUpdate;
+}

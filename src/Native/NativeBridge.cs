@@ -1,0 +1,21 @@
+using Native.Channels;
+using Platform.Core;
+
+namespace Native;
+
+/// <summary>
+/// Which channel native calls go through. The stub until a host installs another: the desktop build
+/// its desktop channel, tests a recording one.
+/// </summary>
+public static class NativeBridge
+{
+    private static INativeChannel channel = new StubNativeChannel();
+
+    static NativeBridge() => StaticState.Register(() => channel = new StubNativeChannel());
+
+    public static INativeChannel Channel
+    {
+        get => channel;
+        set => channel = value ?? throw new ArgumentNullException(nameof(value));
+    }
+}

@@ -1,0 +1,246 @@
+using Platform.Core;
+using Platform.Desktop.Rendering;
+using Platform.Hosting;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Raylib_cs;
+using Texture2D = Platform.Rendering.Texture2D;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// Runs the engine in a desktop window: opens the window, builds the engine host with the window's
+/// input and a real clock, renders through the desktop backend, letterboxes the portrait surface,
+/// reports minimise and focus to the engine and closes through the engine's quit path. One window
+/// a process at a time.
+/// </summary>
+public sealed class DesktopWindowHost : IDisposable
+{
+    private readonly DesktopWindowOptions options;
+    private readonly RaylibInputSource input = new();
+    private LetterboxLayout layout;
+    private bool minimized;
+    private bool focused = true;
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = -1;
+    private bool disposed;
+
+    public DesktopWindowHost(DesktopWindowOptions options)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (QualitySettings.VSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The desktop window could not be opened.");
+        }
+
+        // Escape is the game's back button, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        layout = LetterboxLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.SurfaceAspect);
+        input.Layout = layout;
+        Backend = new RaylibRenderBackend { Surface = layout };
+
+        var host = options.Host;
+        Engine = new EngineHost(new HostOptions
+        {
+            Clock = new RealClock(),
+            InputSource = input,
+            SceneLoader = host.SceneLoader,
+            DataFolder = host.DataFolder,
+            ContentFolder = host.ContentFolder,
+            DevelopmentBuild = host.DevelopmentBuild,
+            Version = host.Version,
+            ScreenWidth = layout.Width,
+            ScreenHeight = layout.Height,
+            InstallMainThreadContext = host.InstallMainThreadContext,
+        });
+        Pipeline = RenderPipeline.Install(Engine.World, Backend);
+        var fontPath = SystemFontLocator.Find();
+        if (fontPath != null)
+        {
+            Platform.Rendering.Font.Default = new Platform.Rendering.Font(Path.GetFileNameWithoutExtension(fontPath), fontPath);
+        }
+        else
+        {
+            Log.Info("No system font with Latin and Cyrillic found; texts use the built-in font.");
+        }
+    }
+
+    public EngineHost Engine { get; }
+
+    public RaylibRenderBackend Backend { get; }
+
+    public RenderPipeline Pipeline { get; }
+
+    public LetterboxLayout Layout => layout;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Whether a window can be opened here: false on Linux without an X or Wayland display.</summary>
+    public static bool IsDisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void Boot(string? sceneName) => Engine.Boot(sceneName);
+
+    /// <summary>Runs frames until the window closes, the application quits or the frame limit is reached; then writes the screenshot if one was asked for.</summary>
+    public void Run()
+    {
+        while (Step())
+        {
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            SaveScreenshot(options.ScreenshotPath);
+        }
+
+        Engine.RunQuitPath();
+    }
+
+    /// <summary>One frame of the window; false once the window wants to close or the engine quits.</summary>
+    public bool Step()
+    {
+        if (Engine.IsQuitting)
+        {
+            return false;
+        }
+
+        if (Raylib.WindowShouldClose())
+        {
+            return false;
+        }
+
+        TrackWindow();
+        ApplySettings();
+        Raylib.BeginDrawing();
+        var running = true;
+        if (!minimized || Application.RunInBackground)
+        {
+            running = Engine.RunFrame();
+            FramesRun++;
+        }
+
+        Raylib.EndDrawing();
+        return running && (options.MaxFrames <= 0 || FramesRun < options.MaxFrames);
+    }
+
+    /// <summary>Draws the current state once more and writes the whole window as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        File.WriteAllBytes(path, CaptureWindow().EncodeToPNG());
+    }
+
+    /// <summary>The window as the current state draws it, letterbox bars included.</summary>
+    public Texture2D CaptureWindow()
+    {
+        Raylib.BeginDrawing();
+        Pipeline.RenderFrame();
+        var width = layout.WindowWidth;
+        var height = layout.WindowHeight;
+        var texture = new Texture2D(width, height);
+        var surface = layout;
+        // Read the whole window, bars too, by reading through a surface placed at the window's origin.
+        Backend.Surface = layout with { X = 0, Y = 0, Width = width, Height = height };
+        Backend.ReadPixels(null, 0, 0, width, height, texture.Pixels);
+        Backend.Surface = surface;
+        Raylib.EndDrawing();
+        texture.Apply();
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Engine.Dispose();
+        Backend.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void TrackWindow()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width != layout.WindowWidth || height != layout.WindowHeight)
+        {
+            layout = LetterboxLayout.Fit(width, height, options.SurfaceAspect);
+            input.Layout = layout;
+            Backend.Surface = layout;
+            Screen.SetSize(layout.Width, layout.Height);
+        }
+
+        var nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            Engine.SetPaused(minimized);
+        }
+
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused)
+            {
+                input.Release(Engine.InputState);
+            }
+
+            Engine.SetFocused(focused);
+        }
+    }
+
+    private void ApplySettings()
+    {
+        var frameRate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : options.DefaultFrameRate;
+        if (frameRate != appliedFrameRate)
+        {
+            appliedFrameRate = frameRate;
+            Raylib.SetTargetFPS(Math.Max(0, frameRate));
+        }
+
+        var vsync = QualitySettings.VSyncCount;
+        if (vsync != appliedVSync)
+        {
+            appliedVSync = vsync;
+            if (vsync > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Newtonsoft.Json.Linq;
+using Platform.Core;
+
+namespace Platform.Content.Documents;
+
+/// <summary>
+/// Builds a scene's objects into the running world. The whole scene is made inside one activation
+/// deferral, so every field and cross reference is set before the first Awake, and objects come up
+/// in document order.
+/// </summary>
+internal static class SceneBuilder
+{
+    public static void Build(SceneAsset scene, World world, ContentDatabase database)
+    {
+        var scope = new DocumentScope(isScene: true);
+        var context = new DocumentReadContext(database, scene.DisplayPath, scope);
+        var builder = new NodeBuilder(context, asTemplate: false);
+        using (world.DeferActivation())
+        {
+            if (scene.Document["objects"] is JArray objects)
+            {
+                foreach (var node in objects)
+                {
+                    builder.Build(node, parent: null);
+                }
+            }
+
+            builder.Finish();
+        }
+    }
+}

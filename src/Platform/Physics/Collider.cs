@@ -1,0 +1,37 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// A volume that ray casts and contact checks see while its object is active and it is enabled.
+/// A trigger reports overlaps but is otherwise like any other collider.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    [SerializeField]
+    private bool isTrigger;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The rigid body on this object or an ancestor, which makes this collider a moving one.</summary>
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>Distance along the ray to the first point of this volume, within <paramref name="maxDistance"/>.</summary>
+    public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
+
+    /// <summary>The point of this volume closest to <paramref name="point"/> (the point itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 point);
+
+    /// <summary>A sphere around the whole volume in world space, for cheap rejection.</summary>
+    internal abstract void GetBoundingSphere(out Vector3 center, out float radius);
+
+    protected override void OnEnable() => PhysicsScene.Add(this);
+
+    protected override void OnDisable() => PhysicsScene.Remove(this);
+}

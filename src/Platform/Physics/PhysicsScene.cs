@@ -1,0 +1,25 @@
+using Platform.Core;
+
+namespace Platform.Physics;
+
+/// <summary>The colliders that are active and enabled right now, in the order they became so.</summary>
+internal static class PhysicsScene
+{
+    private static readonly List<Collider> colliders = [];
+
+    static PhysicsScene() => StaticState.Register(colliders.Clear);
+
+    public static List<Collider> Colliders => colliders;
+
+    public static void Add(Collider collider)
+    {
+        colliders.Add(collider);
+        var world = World.Current;
+        if (world != null)
+        {
+            PhysicsSystem.For(world);
+        }
+    }
+
+    public static void Remove(Collider collider) => colliders.Remove(collider);
+}

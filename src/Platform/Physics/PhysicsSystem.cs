@@ -1,0 +1,197 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// At every physics step, finds which colliders touch and tells both sides when a touch starts or
+/// ends: triggers through <see cref="ITriggerHandler"/>, solid pairs through <see cref="ICollisionHandler"/>.
+/// A pair is checked only when one side has a <see cref="Rigidbody"/>. A pair whose collider was
+/// disabled or destroyed is forgotten without an exit notification.
+/// </summary>
+public sealed class PhysicsSystem : IFrameSystem
+{
+    private Dictionary<long, Contact> touching = [];
+    private Dictionary<long, Contact> next = [];
+    private readonly List<Contact> ended = [];
+
+    /// <summary>The world's physics system, installed at its fixed step on first use.</summary>
+    public static PhysicsSystem For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var existing = world.GetSystem<PhysicsSystem>();
+        if (existing != null)
+        {
+            return existing;
+        }
+
+        var system = new PhysicsSystem();
+        world.AddSystem(FrameStage.FixedStep, system);
+        return system;
+    }
+
+    /// <summary>The pairs touching after the last step.</summary>
+    public int ContactCount => touching.Count;
+
+    public void Run(World world) => Step();
+
+    /// <summary>One contact pass; the world calls it at each fixed step.</summary>
+    public void Step()
+    {
+        next.Clear();
+        var colliders = PhysicsScene.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var aMoves = a.AttachedRigidbody != null;
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var b = colliders[j];
+                if (!b.IsActiveAndEnabled || (!aMoves && b.AttachedRigidbody == null) || a.GameObject == b.GameObject)
+                {
+                    continue;
+                }
+
+                if (Overlap(a, b))
+                {
+                    var key = Key(a, b);
+                    var isNew = !touching.ContainsKey(key);
+                    next[key] = new Contact(a, b);
+                    if (isNew)
+                    {
+                        Notify(a, b, entered: true);
+                    }
+                }
+            }
+        }
+
+        ended.Clear();
+        foreach (var pair in touching)
+        {
+            if (!next.ContainsKey(pair.Key))
+            {
+                ended.Add(pair.Value);
+            }
+        }
+
+        (touching, next) = (next, touching);
+        foreach (var contact in ended)
+        {
+            if (contact.A.IsActiveAndEnabled && contact.B.IsActiveAndEnabled)
+            {
+                Notify(contact.A, contact.B, entered: false);
+            }
+        }
+
+        ended.Clear();
+    }
+
+    internal static bool Overlap(Collider a, Collider b)
+    {
+        a.GetBoundingSphere(out var ca, out var ra);
+        b.GetBoundingSphere(out var cb, out var rb);
+        if (Vector3.DistanceSquared(ca, cb) > (ra + rb) * (ra + rb))
+        {
+            return false;
+        }
+
+        return (a, b) switch
+        {
+            (SphereCollider, SphereCollider) => true,
+            (SphereCollider, _) => Vector3.DistanceSquared(b.ClosestPoint(ca), ca) <= ra * ra,
+            (_, SphereCollider) => Vector3.DistanceSquared(a.ClosestPoint(cb), cb) <= rb * rb,
+            (BoxCollider boxA, BoxCollider boxB) => BoxesOverlap(boxA, boxB),
+            _ => false,
+        };
+    }
+
+    private static bool BoxesOverlap(BoxCollider a, BoxCollider b)
+    {
+        a.GetWorldBox(out var ca, out var ax, out var ay, out var az);
+        b.GetWorldBox(out var cb, out var bx, out var by, out var bz);
+        return Intersection.BoxBox(ca, ax, ay, az, cb, bx, by, bz);
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        var low = Math.Min(a.InstanceId, b.InstanceId);
+        var high = Math.Max(a.InstanceId, b.InstanceId);
+        return ((long)low << 32) | (uint)high;
+    }
+
+    private static void Notify(Collider a, Collider b, bool entered)
+    {
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            NotifyTrigger(a.GameObject, b, entered);
+            NotifyTrigger(b.GameObject, a, entered);
+            return;
+        }
+
+        a.GetBoundingSphere(out var ca, out _);
+        b.GetBoundingSphere(out var cb, out _);
+        var point = (a.ClosestPoint(cb) + b.ClosestPoint(ca)) * 0.5f;
+        NotifyCollision(a.GameObject, new Collision(a, b, point), entered);
+        NotifyCollision(b.GameObject, new Collision(b, a, point), entered);
+    }
+
+    private static void NotifyTrigger(GameObject receiver, Collider other, bool entered)
+    {
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ITriggerHandler handler and Behaviour { IsActiveAndEnabled: true })
+            {
+                try
+                {
+                    if (entered)
+                    {
+                        handler.OnTriggerEnter(other);
+                    }
+                    else
+                    {
+                        handler.OnTriggerExit(other);
+                    }
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"{components[i].GetType().Name} on '{receiver.Name}' failed handling a trigger {(entered ? "enter" : "exit")}: {exception}");
+                }
+            }
+        }
+    }
+
+    private static void NotifyCollision(GameObject receiver, Collision collision, bool entered)
+    {
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ICollisionHandler handler and Behaviour { IsActiveAndEnabled: true })
+            {
+                try
+                {
+                    if (entered)
+                    {
+                        handler.OnCollisionEnter(collision);
+                    }
+                    else
+                    {
+                        handler.OnCollisionExit(collision);
+                    }
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"{components[i].GetType().Name} on '{receiver.Name}' failed handling a collision {(entered ? "enter" : "exit")}: {exception}");
+                }
+            }
+        }
+    }
+
+    private readonly record struct Contact(Collider A, Collider B);
+}

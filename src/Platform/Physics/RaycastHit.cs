@@ -1,0 +1,10 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>Where a ray met a collider.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Transform Transform => Collider.Transform;
+}

@@ -1,0 +1,8 @@
+namespace Platform.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

@@ -1,0 +1,7 @@
+namespace Platform.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

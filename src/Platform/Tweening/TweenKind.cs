@@ -1,0 +1,11 @@
+namespace Platform.Tweening;
+
+internal enum TweenKind : byte
+{
+    Float,
+    Vector2,
+    Vector3,
+    Color,
+    Quaternion,
+    Sequence,
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathematics;
+
+namespace Platform.Tweening;
+
+/// <summary>
+/// Creates, steps and kills tweens. The frame loop calls <see cref="Update"/> once a frame. Tweens step
+/// in the order they were created; one created during an update (from a callback) takes its first
+/// step in the next update. Tween state is pooled, so once the pool has grown to the number of tweens
+/// alive at once, starting a tween allocates nothing. Main thread only.
+/// </summary>
+public sealed class TweenRunner
+{
+    private readonly Stack<TweenCore> pool = new();
+    private Entry[] entries = new Entry[64];
+    private int entryCount;
+    private int walking;
+    private bool hasStaleEntries;
+
+    /// <summary>The ease of tweens that are given none.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Tweens and sequences running on their own (not inside a sequence), delayed ones included.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < entryCount; i++)
+            {
+                if (IsLiveTopLevel(entries[i]))
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>A tween from the getter's value at its start (after any delay) to <paramref name="endValue"/>.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Create(TweenKind.Float, getter, setter, default, new Vector4(endValue, 0f, 0f, 0f), duration);
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Create(TweenKind.Vector2, getter, setter, default, new Vector4(endValue, 0f, 0f), duration);
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Create(TweenKind.Vector3, getter, setter, default, new Vector4(endValue, 0f), duration);
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Create(TweenKind.Color, getter, setter, default, endValue, duration);
+
+    /// <summary>A rotation tween; it turns the short way round.</summary>
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Create(TweenKind.Quaternion, getter, setter, default, new Vector4(endValue.X, endValue.Y, endValue.Z, endValue.W), duration);
+
+    /// <summary>A tween of a number from <paramref name="from"/> to <paramref name="to"/> that only reports its value.</summary>
+    public Tween Float(float from, float to, float duration, Action<float> setter)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        return Register(TweenKind.Float, null, setter, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+    }
+
+    /// <summary>An empty sequence; fill it before its first update.</summary>
+    public Sequence Sequence() => new(Register(TweenKind.Sequence, null, null, default, default, 0f));
+
+    /// <summary>
+    /// Kills every tween and sequence whose target or identifier equals <paramref name="targetOrId"/>,
+    /// completing each first when <paramref name="complete"/> is set. A tween inside a sequence goes
+    /// with its sequence and is not matched on its own. Returns how many were killed.
+    /// </summary>
+    public int Kill(object targetOrId, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(targetOrId);
+        return KillWhere(targetOrId, complete);
+    }
+
+    /// <summary>Kills every tween and sequence, completing each first when <paramref name="complete"/> is set.</summary>
+    public int KillAll(bool complete = false) => KillWhere(null, complete);
+
+    /// <summary>Whether a tween or sequence with this target or identifier is alive.</summary>
+    public bool IsTweening(object targetOrId)
+    {
+        ArgumentNullException.ThrowIfNull(targetOrId);
+        for (var i = 0; i < entryCount; i++)
+        {
+            if (IsLiveTopLevel(entries[i]) && Matches(entries[i].Core, targetOrId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Steps every tween, by <paramref name="unscaledDeltaTime"/> those set to update independently of the time scale.</summary>
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        walking++;
+        try
+        {
+            // Tweens created meanwhile land past count, and growing the array keeps what is below it.
+            var list = entries;
+            var count = entryCount;
+            var i = 0;
+            while (i < count)
+            {
+                // One try block for the whole walk; a failing setter or callback is logged, its tween
+                // killed, and the walk goes on with the next tween.
+                try
+                {
+                    for (; i < count; i++)
+                    {
+                        var core = list[i].Core;
+                        if (core.Version != list[i].Version)
+                        {
+                            continue;
+                        }
+
+                        var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
+                        if (!core.TryStepRunning(step) && core.State == TweenState.Playing && core.Parent is null)
+                        {
+                            core.Advance(step);
+                        }
+                    }
+                }
+                catch (Exception exception)
+                {
+                    var failed = list[i];
+                    Log.Error($"A tween{(failed.Core.Id is { } id ? $" '{id}'" : string.Empty)} failed and was killed: {exception}");
+                    if (failed.Core.Version == failed.Version && failed.Core.State != TweenState.Pooled)
+                    {
+                        failed.Core.Die();
+                    }
+
+                    i++;
+                }
+            }
+        }
+        finally
+        {
+            EndWalk();
+        }
+    }
+
+    /// <summary>Drops every tween without running any callback and restores the default ease, as at start-up.</summary>
+    public void Clear()
+    {
+        DefaultEase = Ease.OutQuad;
+        walking++;
+        try
+        {
+            for (var i = 0; i < entryCount; i++)
+            {
+                var core = entries[i].Core;
+                if (core.Version == entries[i].Version && core.Parent is null)
+                {
+                    core.Die();
+                }
+            }
+        }
+        finally
+        {
+            EndWalk();
+        }
+    }
+
+    internal void Kill(TweenCore core, bool complete)
+    {
+        if (core.State != TweenState.Playing)
+        {
+            return;
+        }
+
+        walking++;
+        try
+        {
+            if (complete)
+            {
+                core.CompleteNow();
+            }
+            else
+            {
+                core.Die();
+            }
+        }
+        finally
+        {
+            EndWalk();
+        }
+    }
+
+    /// <summary>
+    /// Takes back a dead tween at once, even mid-walk: every walk holds the version it met the tween
+    /// with, so it sees a reused state as the different tween it now is.
+    /// </summary>
+    internal void Release(TweenCore core)
+    {
+        hasStaleEntries = true;
+        pool.Push(core);
+    }
+
+    /// <summary>Called when a tween joins a sequence, after which the runner no longer steps it itself.</summary>
+    internal void Adopted() => hasStaleEntries = true;
+
+    private Tween Create(TweenKind kind, object getter, object setter, Vector4 from, Vector4 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Register(kind, getter, setter, from, to, duration);
+    }
+
+    private Tween Register(TweenKind kind, object? getter, object? setter, Vector4 from, Vector4 to, float duration)
+    {
+        var core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+        core.Begin(kind, getter, setter, from, to, duration, DefaultEase);
+        if (entryCount == entries.Length)
+        {
+            if (walking == 0 && hasStaleEntries)
+            {
+                Compact();
+            }
+
+            if (entryCount == entries.Length)
+            {
+                Array.Resize(ref entries, entries.Length * 2);
+            }
+        }
+
+        entries[entryCount++] = new Entry(core, core.Version);
+        return new Tween(core, core.Version);
+    }
+
+    private int KillWhere(object? targetOrId, bool complete)
+    {
+        var killed = 0;
+        walking++;
+        try
+        {
+            var list = entries;
+            var count = entryCount;
+            for (var i = 0; i < count; i++)
+            {
+                var core = list[i].Core;
+                if (core.Version != list[i].Version || core.State != TweenState.Playing || core.Parent is not null)
+                {
+                    continue;
+                }
+
+                if (targetOrId is not null && !Matches(core, targetOrId))
+                {
+                    continue;
+                }
+
+                killed++;
+                if (complete)
+                {
+                    core.CompleteNow();
+                }
+                else
+                {
+                    core.Die();
+                }
+            }
+        }
+        finally
+        {
+            EndWalk();
+        }
+
+        return killed;
+    }
+
+    private void EndWalk()
+    {
+        // Compacting moves entries, so it waits until no walk is going over them.
+        if (--walking == 0 && hasStaleEntries)
+        {
+            Compact();
+        }
+    }
+
+    // Keeps the order of the entries that still stand for a running top-level tween.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < entryCount; i++)
+        {
+            var entry = entries[i];
+            if (entry.Core.Version == entry.Version && entry.Core.Parent is null)
+            {
+                entries[kept++] = entry;
+            }
+        }
+
+        Array.Clear(entries, kept, entryCount - kept);
+        entryCount = kept;
+        hasStaleEntries = false;
+    }
+
+    private static bool IsLiveTopLevel(in Entry entry) =>
+        entry.Core.Version == entry.Version && entry.Core.Parent is null
+        && entry.Core.State is TweenState.Playing or TweenState.Completing;
+
+    private static bool Matches(TweenCore core, object targetOrId) =>
+        Equals(core.Target, targetOrId) || Equals(core.Id, targetOrId);
+
+    private readonly record struct Entry(TweenCore Core, int Version);
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathematics;
+
+namespace Platform.Tweening;
+
+/// <summary>
+/// The process-wide tween runner behind static calls, for game code that has no runner of its own.
+/// The frame loop steps <see cref="Runner"/> once a frame. Main thread only.
+/// </summary>
+public static class Tweens
+{
+    static Tweens() => StaticState.Register(Reset);
+
+    public static TweenRunner Runner { get; } = new();
+
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Runner.To(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Runner.To(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Runner.To(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Runner.To(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Runner.To(getter, setter, endValue, duration);
+
+    public static Tween Float(float from, float to, float duration, Action<float> setter) =>
+        Runner.Float(from, to, duration, setter);
+
+    public static Sequence Sequence() => Runner.Sequence();
+
+    public static int Kill(object targetOrId, bool complete = false) => Runner.Kill(targetOrId, complete);
+
+    public static int KillAll(bool complete = false) => Runner.KillAll(complete);
+
+    public static bool IsTweening(object targetOrId) => Runner.IsTweening(targetOrId);
+
+    /// <summary>Drops every tween without callbacks, so one test's tweens never reach the next.</summary>
+    public static void Reset() => Runner.Clear();
+}

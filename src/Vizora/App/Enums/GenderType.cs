@@ -1,0 +1,7 @@
+namespace Vizora.App.Enums;
+
+public enum GenderType
+{
+    Male = 0,
+    Female = 1,
+}

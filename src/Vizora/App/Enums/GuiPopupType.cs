@@ -1,0 +1,7 @@
+namespace Vizora.App.Enums;
+
+public enum GuiPopupType
+{
+    None = 0,
+    Test = 1,
+}

@@ -1,0 +1,23 @@
+using AbTest.Core;
+using Native.Channels;
+
+namespace Vizora.App;
+
+/// <summary>How <see cref="Vizora.GameBoot"/> installs the game into a host.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>The way to the native library: the desktop channel in the executable, a recording one in tests.</summary>
+    public required INativeChannel NativeChannel { get; init; }
+
+    /// <summary>The A/B manifest service's base URL; unset, the service reads "--ab-endpoint" or "VIZORA_AB_ENDPOINT" itself.</summary>
+    public string? AbEndpoint { get; init; }
+
+    /// <summary>Turns the development build on (development log, no analytics) even when the host did not.</summary>
+    public bool DevelopmentBuild { get; init; }
+
+    /// <summary>The local wall clock of background intervals; the system's unless a test steps its own.</summary>
+    public TimeProvider? WallClock { get; init; }
+
+    /// <summary>For tests: replaces the A/B settings the game built (a client they answer by hand, a clock they step).</summary>
+    public Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter { get; init; }
+}

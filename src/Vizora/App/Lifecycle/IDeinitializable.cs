@@ -1,0 +1,6 @@
+namespace Vizora.App.Lifecycle;
+
+public interface IDeinitializable
+{
+    void Deinitialize();
+}

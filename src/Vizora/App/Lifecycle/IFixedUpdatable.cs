@@ -1,0 +1,6 @@
+namespace Vizora.App.Lifecycle;
+
+public interface IFixedUpdatable
+{
+    void CustomFixedUpdate(float fixedDeltaTime);
+}

@@ -1,0 +1,6 @@
+namespace Vizora.App.Lifecycle;
+
+public interface IInitializable
+{
+    void Initialize();
+}

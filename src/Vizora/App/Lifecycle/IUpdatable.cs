@@ -1,0 +1,6 @@
+namespace Vizora.App.Lifecycle;
+
+public interface IUpdatable
+{
+    void CustomUpdate(float deltaTime);
+}

@@ -1,0 +1,56 @@
+using Platform.Core;
+using Platform.Scene;
+
+namespace Vizora.App.Managers;
+
+/// <summary>
+/// Owns the registry of simple managers and the touch lock: while any holder (a screen or popup in
+/// the middle of its show or hide) keeps the lock, the game and the buttons receive no input.
+/// </summary>
+public sealed class GameManager : AlwaysExistingManager<GameManager>
+{
+    private readonly HashSet<object> lockTouchObjects = [];
+    private bool isTouchLocked;
+
+    static GameManager() => StaticState.Register(() => OnTouchLockChanged = null);
+
+    public static event Action<bool>? OnTouchLockChanged;
+
+    public bool IsTouchLocked
+    {
+        get => isTouchLocked;
+        private set
+        {
+            if (isTouchLocked == value)
+            {
+                return;
+            }
+
+            isTouchLocked = value;
+            OnTouchLockChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Adds a holder; locking twice with the same holder adds nothing.</summary>
+    public void LockTouches(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        lockTouchObjects.Add(target);
+        IsTouchLocked = true;
+    }
+
+    /// <summary>Removes a holder; the lock is released once no holder remains. Holders destroyed meanwhile no longer count.</summary>
+    public void UnlockTouches(object target)
+    {
+        lockTouchObjects.RemoveWhere(static holder => holder is EngineObject engineObject && !engineObject.Exists());
+        if (target != null)
+        {
+            lockTouchObjects.Remove(target);
+        }
+
+        if (lockTouchObjects.Count == 0)
+        {
+            IsTouchLocked = false;
+        }
+    }
+}

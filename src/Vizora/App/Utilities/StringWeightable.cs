@@ -1,0 +1,5 @@
+namespace Vizora.App.Utilities;
+
+public class StringWeightable : Weightable<string>
+{
+}

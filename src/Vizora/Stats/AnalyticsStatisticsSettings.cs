@@ -1,0 +1,5 @@
+namespace Vizora.Stats;
+
+public sealed class AnalyticsStatisticsSettings : StatisticsBaseSettings
+{
+}

@@ -1,0 +1,42 @@
+using Platform.Content;
+using Platform.Core;
+using Platform.Hosting;
+
+namespace Platform.Tests.Content;
+
+/// <summary>A headless engine over a copy of the fixture content, with the database installed as the host would.</summary>
+internal sealed class ContentHost : IDisposable
+{
+    public ContentHost()
+    {
+        Content = new TempContent().WithFixtures();
+        Host = new HeadlessHost(new ContentSceneLoader(), contentFolder: Content.Root);
+        Database = ContentDatabase.Install(Content.Root);
+        Database.ErrorReported += Content.Faults.Add;
+        Log.Sink = LogLines;
+        AwakeProbe.Journal.Clear();
+    }
+
+    public TempContent Content { get; }
+
+    public HeadlessHost Host { get; }
+
+    public ContentDatabase Database { get; }
+
+    public CapturingLogSink LogLines { get; } = new();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Content.Dispose();
+    }
+}
+
+internal sealed class CapturingLogSink : ILogSink
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = [];
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+}
