@@ -4,6 +4,7 @@ using Modules.General.Debugging;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Platform.Networking;
 using Platform.Storage;
 
 namespace Modules.General.Assets;
@@ -49,7 +50,8 @@ public static class GUIDMapper
         var start = Stopwatch.GetTimestamp();
         var path = PathUtils.AppendPathComponent(DataFolders.StreamingAssetsPath, TableFileName);
         isParse = true;
-        if (!File.Exists(path))
+        var text = ReadTable(path);
+        if (text == null)
         {
             CustomDebug.LogError("GUIDMapper.Error can't find file : " + path);
             return;
@@ -57,9 +59,9 @@ public static class GUIDMapper
 
         try
         {
-            Parse(File.ReadAllText(path));
+            Parse(text);
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException)
         {
             guidMap.Clear();
             CustomDebug.LogError("GUIDMapper.Error can't parse file : " + path + " : " + exception.Message);
@@ -69,6 +71,31 @@ public static class GUIDMapper
         var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         CustomDebug.Log("GUIDMapper.Parse by : " + milliseconds.ToString("f10", CultureInfo.InvariantCulture)
             + " milliseconds for " + guidMap.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The table's text: a streaming folder given as an address is fetched, a plain one read; none when it is missing.</summary>
+    private static string? ReadTable(string path)
+    {
+        if (path.Contains(PathUtils.WWW_FILE_PREFIX, StringComparison.Ordinal))
+        {
+            using var request = new LegacyWebRequest(path);
+            while (!request.IsDone)
+            {
+                Thread.Sleep(1);
+            }
+
+            return request.Error == null ? request.Text : null;
+        }
+
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable table counts as a missing one; the caller reports it.
+            return null;
+        }
     }
 
     private static void Parse(string text)

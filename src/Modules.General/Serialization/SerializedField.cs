@@ -1,12 +1,16 @@
 using System.Reflection;
 using Modules.General.Debugging;
+using Platform.Content;
 
 namespace Modules.General.Serialization;
 
 /// <summary>One changed field of an object: its name and its value as compact JSON, ready to be applied to another object.</summary>
 public sealed class SerializedField
 {
+    [SerializeField]
     private string field;
+
+    [SerializeField]
     private string jsonValue;
 
     public SerializedField()

@@ -32,26 +32,24 @@ public static class RotationMath
         double x = q.X, y = q.Y, z = q.Z, w = q.W;
 
         // Entries of the rotation matrix Ry * Rx * Rz, named by row and column.
+        var m00 = 1.0 - 2.0 * (y * y + z * z);
+        var m01 = 2.0 * (x * y - w * z);
+        var m02 = 2.0 * (x * z + w * y);
+        var m10 = 2.0 * (x * y + w * z);
+        var m11 = 1.0 - 2.0 * (x * x + z * z);
         var m12 = 2.0 * (y * z - w * x);
-        var sinX = Math.Clamp(-m12, -1.0, 1.0);
-        var angleX = Math.Asin(sinX);
-        double angleY, angleZ;
-        if (1.0 - Math.Abs(sinX) > GimbalLockTolerance)
-        {
-            var m02 = 2.0 * (x * z + w * y);
-            var m22 = 1.0 - 2.0 * (x * x + y * y);
-            var m10 = 2.0 * (x * y + w * z);
-            var m11 = 1.0 - 2.0 * (x * x + z * z);
-            angleY = Math.Atan2(m02, m22);
-            angleZ = Math.Atan2(m10, m11);
-        }
-        else
-        {
-            var m00 = 1.0 - 2.0 * (y * y + z * z);
-            var m20 = 2.0 * (x * z - w * y);
-            angleY = Math.Atan2(-m20, m00);
-            angleZ = 0.0;
-        }
+        var m22 = 1.0 - 2.0 * (x * x + y * y);
+
+        // cos X from two entries rather than from sin X, which loses it near the poles.
+        var cosX = Math.Sqrt(m02 * m02 + m22 * m22);
+        var angleX = Math.Atan2(-m12, cosX);
+        var angleZ = cosX > GimbalLockTolerance ? Math.Atan2(m10, m11) : 0.0;
+
+        // Y from the matrix with the Z and X turns taken back out: near a pole Z is known only
+        // roughly, and taking Y this way lets it absorb Z's error, along which the rotation
+        // hardly changes there.
+        double cz = Math.Cos(angleZ), sz = Math.Sin(angleZ), cx = Math.Cos(angleX), sx = Math.Sin(angleX);
+        var angleY = Math.Atan2((m00 * sz + m01 * cz) * sx + m02 * cx, m00 * cz - m01 * sz);
 
         return new Vector3(ToDegrees360(angleX), ToDegrees360(angleY), ToDegrees360(angleZ));
     }
@@ -130,8 +128,11 @@ public static class RotationMath
     /// <summary>The angle in degrees of the smallest turn between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        // From the turn between them rather than acos of their dot product, which in floats cannot
+        // tell apart angles below about a twentieth of a degree.
+        var between = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        var axisPart = new Vector3(between.X, between.Y, between.Z).Length();
+        return 2f * MathF.Atan2(axisPart, MathF.Abs(between.W)) * MathUtil.Rad2Deg;
     }
 
     private static float ToDegrees360(double radians)

@@ -159,7 +159,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         var item = new SequenceItem { Core = core, Version = core.Version, Start = start };
         sequence.Items!.Add(item);
         sequence.LastStart = start;
-        sequence.Duration = MathF.Max(sequence.Duration, TweenCore.EndOf(item));
+        sequence.Duration = MathF.Max(sequence.Duration, SequenceTimeline.EndOf(item));
         sequence.Runner.Adopted();
     }
 

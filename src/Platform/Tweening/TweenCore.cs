@@ -110,11 +110,11 @@ internal sealed class TweenCore
         };
         if (Kind == TweenKind.Float)
         {
-            Unsafe.As<Action<float>>(Setter)!(From.X + (To.X - From.X) * eased);
+            Unsafe.As<Action<float>>(Setter)!(From.X * (1f - eased) + To.X * eased);
         }
         else
         {
-            ApplyEased(eased);
+            TweenValue.Write(this, eased);
         }
 
         if (UpdateCallback is { } callback && Version == version)
@@ -147,7 +147,7 @@ internal sealed class TweenCore
 
         if (Kind == TweenKind.Sequence)
         {
-            AdvanceSequence(active, version);
+            SequenceTimeline.Advance(this, active, version);
             return;
         }
 
@@ -184,7 +184,7 @@ internal sealed class TweenCore
 
         if (Kind == TweenKind.Sequence)
         {
-            CompleteItems(version);
+            SequenceTimeline.CompleteItems(this, version);
         }
         else
         {
@@ -240,10 +240,6 @@ internal sealed class TweenCore
         Runner.Release(this);
     }
 
-    /// <summary>Where an entry ends within its sequence, with its child's current delay and duration.</summary>
-    internal static float EndOf(in SequenceItem item) =>
-        item.Core is { } child ? item.Start + child.Delay + child.Duration : item.Start;
-
     internal void RefreshPlain() =>
         Plain = Started && State == TweenState.Playing && Parent is null && Curve is null && Kind != TweenKind.Sequence;
 
@@ -257,7 +253,7 @@ internal sealed class TweenCore
             var items = Items!;
             for (var i = 0; i < items.Count; i++)
             {
-                Duration = MathF.Max(Duration, EndOf(items[i]));
+                Duration = MathF.Max(Duration, SequenceTimeline.EndOf(items[i]));
             }
 
             return;
@@ -265,11 +261,11 @@ internal sealed class TweenCore
 
         if (Getter is not null)
         {
-            From = Read();
+            From = TweenValue.Read(this);
         }
     }
 
-    private void FireCompletion(int version)
+    internal void FireCompletion(int version)
     {
         State = TweenState.Completing;
         Plain = false;
@@ -277,83 +273,6 @@ internal sealed class TweenCore
         if (Version == version)
         {
             Die();
-        }
-    }
-
-    private void AdvanceSequence(float active, int version)
-    {
-        var end = active >= Duration - EndTolerance;
-        var position = end ? Duration : active > 0f ? active : 0f;
-        var items = Items!;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.Callback is { } callback)
-            {
-                if (item.Fired || item.Start > position + EndTolerance)
-                {
-                    continue;
-                }
-
-                item.Fired = true;
-                items[i] = item;
-                callback();
-            }
-            else
-            {
-                var child = item.Core!;
-                var local = position - item.Start;
-                if (child.Version != item.Version || child.State != TweenState.Playing || local < -EndTolerance)
-                {
-                    continue;
-                }
-
-                var step = local - child.Elapsed;
-                child.Advance(step > 0f ? step : 0f);
-            }
-
-            if (Version != version)
-            {
-                return;
-            }
-        }
-
-        if (end)
-        {
-            // Float rounding can leave a child a hair short of its end; the sequence's end is everyone's.
-            CompleteItems(version);
-            if (Version != version)
-            {
-                return;
-            }
-        }
-
-        UpdateCallback?.Invoke();
-        if (end && Version == version)
-        {
-            FireCompletion(version);
-        }
-    }
-
-    private void CompleteItems(int version)
-    {
-        var items = Items!;
-        for (var i = 0; i < items.Count && Version == version; i++)
-        {
-            var item = items[i];
-            if (item.Callback is { } callback)
-            {
-                if (!item.Fired)
-                {
-                    item.Fired = true;
-                    items[i] = item;
-                    callback();
-                }
-            }
-            else if (item.Core!.Version == item.Version)
-            {
-                item.Core.CompleteNow();
-            }
         }
     }
 
@@ -373,54 +292,6 @@ internal sealed class TweenCore
             eased = Easing.Evaluate(Ease, share);
         }
 
-        ApplyEased(eased);
+        TweenValue.Write(this, eased);
     }
-
-    private void ApplyEased(float eased)
-    {
-        switch (Kind)
-        {
-            case TweenKind.Float:
-                Unsafe.As<Action<float>>(Setter)!(From.X + (To.X - From.X) * eased);
-                break;
-            case TweenKind.Vector2:
-                var v2 = From + (To - From) * eased;
-                Unsafe.As<Action<Vector2>>(Setter)!(new Vector2(v2.X, v2.Y));
-                break;
-            case TweenKind.Vector3:
-                var v3 = From + (To - From) * eased;
-                Unsafe.As<Action<Vector3>>(Setter)!(new Vector3(v3.X, v3.Y, v3.Z));
-                break;
-            case TweenKind.Color:
-                Unsafe.As<Action<Color>>(Setter)!(From + (To - From) * eased);
-                break;
-            case TweenKind.Quaternion:
-                var rotation = Quaternion.Slerp(AsQuaternion(From), AsQuaternion(To), eased);
-                Unsafe.As<Action<Quaternion>>(Setter)!(rotation);
-                break;
-        }
-    }
-
-    private Vector4 Read()
-    {
-        switch (Kind)
-        {
-            case TweenKind.Float:
-                return new Vector4(Unsafe.As<Func<float>>(Getter)!(), 0f, 0f, 0f);
-            case TweenKind.Vector2:
-                var v2 = Unsafe.As<Func<Vector2>>(Getter)!();
-                return new Vector4(v2.X, v2.Y, 0f, 0f);
-            case TweenKind.Vector3:
-                return new Vector4(Unsafe.As<Func<Vector3>>(Getter)!(), 0f);
-            case TweenKind.Color:
-                return Unsafe.As<Func<Color>>(Getter)!();
-            case TweenKind.Quaternion:
-                var q = Unsafe.As<Func<Quaternion>>(Getter)!();
-                return new Vector4(q.X, q.Y, q.Z, q.W);
-            default:
-                return From;
-        }
-    }
-
-    private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Mathematics;
 
 namespace Platform.Tweening;
@@ -103,18 +104,38 @@ public sealed class TweenRunner
             // Tweens created meanwhile land past count, and growing the array keeps what is below it.
             var list = entries;
             var count = entryCount;
-            for (var i = 0; i < count; i++)
+            var i = 0;
+            while (i < count)
             {
-                var core = list[i].Core;
-                if (core.Version != list[i].Version)
+                // One try block for the whole walk; a failing setter or callback is logged, its tween
+                // killed, and the walk goes on with the next tween.
+                try
                 {
-                    continue;
-                }
+                    for (; i < count; i++)
+                    {
+                        var core = list[i].Core;
+                        if (core.Version != list[i].Version)
+                        {
+                            continue;
+                        }
 
-                var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
-                if (!core.TryStepRunning(step) && core.State == TweenState.Playing && core.Parent is null)
+                        var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
+                        if (!core.TryStepRunning(step) && core.State == TweenState.Playing && core.Parent is null)
+                        {
+                            core.Advance(step);
+                        }
+                    }
+                }
+                catch (Exception exception)
                 {
-                    core.Advance(step);
+                    var failed = list[i];
+                    Log.Error($"A tween{(failed.Core.Id is { } id ? $" '{id}'" : string.Empty)} failed and was killed: {exception}");
+                    if (failed.Core.Version == failed.Version && failed.Core.State != TweenState.Pooled)
+                    {
+                        failed.Core.Die();
+                    }
+
+                    i++;
                 }
             }
         }

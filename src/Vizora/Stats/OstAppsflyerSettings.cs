@@ -1,5 +1,5 @@
 using Platform.Content;
-using Vizora.Stats.Shims;
+using Modules.General.Singletons;
 
 namespace Vizora.Stats;
 

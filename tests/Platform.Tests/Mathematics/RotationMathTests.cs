@@ -36,13 +36,15 @@ public class RotationMathTests
     [Fact]
     public void EulerRoundTripGivesTheSameRotation()
     {
-        Gen.Select(Gen.Float[-180f, 180f], Gen.Float[-180f, 180f], Gen.Float[-180f, 180f])
+        // Pitches close to the poles are where decompositions lose precision; draw them often.
+        var pitch = Gen.OneOf(Gen.Float[-180f, 180f], Gen.Float[89.9f, 90.1f], Gen.Float[-90.1f, -89.9f]);
+        Gen.Select(pitch, Gen.Float[-180f, 180f], Gen.Float[-180f, 180f])
             .Sample((x, y, z) =>
             {
                 var rotation = RotationMath.Euler(x, y, z);
                 var back = RotationMath.Euler(RotationMath.ToEulerAngles(rotation));
-                return RotationMath.Angle(rotation, back) < 0.05f;
-            });
+                return RotationMath.Angle(rotation, back) < 0.01f;
+            }, iter: 2000);
     }
 
     [Theory]
@@ -55,7 +57,7 @@ public class RotationMathTests
         var angles = RotationMath.ToEulerAngles(rotation);
 
         Assert.Equal(0f, angles.Z);
-        AssertNear.SameRotation(rotation, RotationMath.Euler(angles), 0.05f);
+        AssertNear.SameRotation(rotation, RotationMath.Euler(angles));
     }
 
     [Fact]

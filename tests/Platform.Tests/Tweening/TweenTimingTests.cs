@@ -146,6 +146,24 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void TheEndValueIsExactlyTheOneGiven()
+    {
+        var rotation = RotationMath.Euler(0f, 170f, 0f);
+        var end = RotationMath.Euler(10f, -170f, 5f);
+        probe.Value = 0.1f;
+        probe.Position = new Vector3(0.1f, 0.7f, -0.3f);
+        probe.Float(runner, 0.3f, 1f);
+        probe.Move(runner, new Vector3(0.3f, 0.1f, 1e-3f), 1f);
+        runner.To(() => rotation, v => rotation = v, end, 1f).SetEase(Ease.InOutSine);
+
+        Probe.Step(runner, 0.3f, frames: 4);
+
+        Assert.Equal(0.3f, probe.Value);
+        Assert.Equal(new Vector3(0.3f, 0.1f, 1e-3f), probe.Position);
+        Assert.Equal(end, rotation);
+    }
+
+    [Fact]
     public void FloatTweenStartsFromItsGivenValue()
     {
         var values = new List<float>();
