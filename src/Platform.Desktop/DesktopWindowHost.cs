@@ -28,7 +28,7 @@ public sealed class DesktopWindowHost : IDisposable
     public DesktopWindowHost(DesktopWindowOptions options)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {
@@ -133,7 +133,6 @@ public sealed class DesktopWindowHost : IDisposable
         TrackWindow();
         ApplySettings();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var running = true;
         if (!minimized || Application.RunInBackground)
         {
@@ -162,7 +161,6 @@ public sealed class DesktopWindowHost : IDisposable
     public Texture2D CaptureWindow()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Pipeline.RenderFrame();
         var width = layout.WindowWidth;
         var height = layout.WindowHeight;

@@ -34,8 +34,8 @@ public sealed class RenderTestScene : ISceneLoader
         RenderSettings.AmbientGroundColor = new Color(0.22f, 0.2f, 0.19f);
 
         var cameraObject = new GameObject("Main Camera") { Tag = GameObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 1.75f, -6.2f);
-        cameraObject.Transform.LookAt(new Vector3(0, 1.25f, 0.5f));
+        cameraObject.Transform.Position = new Vector3(0, 1.55f, -5.6f);
+        cameraObject.Transform.LookAt(new Vector3(0, 1.3f, 0.5f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
         camera.BackgroundColor = new Color(0.11f, 0.12f, 0.16f);
@@ -62,7 +62,7 @@ public sealed class RenderTestScene : ISceneLoader
         var lineObject = new GameObject("Line");
         var line = lineObject.AddComponent<LineRenderer>();
         line.SharedMaterial = new Material("Unlit/Color");
-        line.SetPositions([new Vector3(-2.2f, 2.6f, 1.5f), new Vector3(-0.8f, 2.9f, 1.5f), new Vector3(0.8f, 2.5f, 1.5f), new Vector3(2.2f, 2.85f, 1.5f)]);
+        line.SetPositions([new Vector3(-2.2f, 2.35f, 1.5f), new Vector3(-0.8f, 2.6f, 1.5f), new Vector3(0.8f, 2.25f, 1.5f), new Vector3(2.2f, 2.55f, 1.5f)]);
         line.StartWidth = 0.08f;
         line.EndWidth = 0.03f;
         var gradient = new Gradient();
@@ -72,7 +72,7 @@ public sealed class RenderTestScene : ISceneLoader
         line.ColorGradient = gradient;
 
         var textObject = new GameObject("Title");
-        textObject.Transform.Position = new Vector3(0, 3.35f, 1.4f);
+        textObject.Transform.Position = new Vector3(0, 2.95f, 1.4f);
         var text = textObject.AddComponent<TextMesh>();
         text.Text = "Vizora · Привет";
         text.FontSize = 40;
@@ -122,14 +122,15 @@ public sealed class RenderTestScene : ISceneLoader
 
     private static Texture2D Checker()
     {
-        var texture = new Texture2D(64, 64) { WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
+        const int size = 256;
+        var texture = new Texture2D(size, size) { WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
         var pixels = texture.Pixels;
-        for (var y = 0; y < 64; y++)
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < 64; x++)
+            for (var x = 0; x < size; x++)
             {
-                var light = ((x / 8) + (y / 8)) % 2 == 0;
-                pixels[y * 64 + x] = light ? new Color32(235, 230, 222, 255) : new Color32(200, 192, 182, 255);
+                var light = ((x / 32) + (y / 32)) % 2 == 0;
+                pixels[y * size + x] = light ? new Color32(235, 230, 222, 255) : new Color32(196, 188, 178, 255);
             }
         }
 

@@ -91,4 +91,53 @@ public sealed class WindowRenderingTests
         Assert.True(stats.DrawCalls <= 12, $"a settled frame of the test scene took {stats}");
         Assert.True(stats.Batches >= 1);
     }
+
+    [SkippableFact]
+    public void WideWindowLetterboxesThePortraitWithoutStretchingIt()
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var host = window.Host!;
+        Raylib_cs.Raylib.SetWindowSize(700, 960);
+        try
+        {
+            host.Step();
+            var shot = host.CaptureWindow();
+
+            Assert.Equal((80, 540), (host.Layout.X, host.Layout.Width));
+            Assert.Equal((540, 960), (Platform.Core.Screen.Width, Platform.Core.Screen.Height));
+            Assert.Equal(new Color32(0, 0, 0, 255), (Color32)shot.GetPixel(40, 480));
+            Assert.Equal(new Color32(0, 0, 0, 255), (Color32)shot.GetPixel(660, 480));
+
+            // The outlined sphere stays round: its outline is as wide as it is tall.
+            var (width, height) = OutlineExtent(shot);
+            Assert.InRange(width - height, -6, 6);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(540, 960);
+            host.Step();
+        }
+    }
+
+    private static (int Width, int Height) OutlineExtent(Texture2D shot)
+    {
+        Color32 outline = RenderTestScene.OutlineColor;
+        int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
+        for (var y = 0; y < shot.Height; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                Color32 c = shot.GetPixel(x, y);
+                if (Math.Abs(c.R - outline.R) <= 24 && Math.Abs(c.G - outline.G) <= 24 && Math.Abs(c.B - outline.B) <= 24)
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return (maxX - minX, maxY - minY);
+    }
 }

@@ -23,7 +23,11 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly int color2;
     private readonly List<Renderer> scratch = [];
     private readonly List<(MeshRenderer Renderer, int Channel)> outlined = [];
+    private readonly List<GpuRenderTarget> masks = [];
     private GpuRenderTarget? mask;
+    private (int X, int Y, int Z, int W) bounds;
+    private float lineWidth;
+    private bool pending;
 
     public OutlinePass(GpuResources resources)
     {
@@ -36,28 +40,29 @@ internal sealed unsafe class OutlinePass : IDisposable
         color2 = Raylib.GetShaderLocation(shader, "uLineColor2");
     }
 
-    /// <summary>Outlines what the camera sees; returns the draw calls spent.</summary>
-    public int Draw(Camera camera, OutlineEffect effect, SurfaceShader surface, in ViewportTarget target, Matrix4x4 viewProjection)
+    /// <summary>
+    /// Draws the silhouettes of what the camera will outline into the mask. Runs before the camera's
+    /// own pass, so the camera's target is drawn in one go (software rasterisers pay dearly for
+    /// switching away from a target and back). Returns the draw calls spent; none when nothing is outlined.
+    /// </summary>
+    public int PrepareMask(Camera camera, OutlineEffect effect, SurfaceShader surface, in ViewportTarget target, Matrix4x4 viewProjection)
     {
+        pending = false;
         Gather(camera);
         if (outlined.Count == 0)
         {
             return 0;
         }
 
-        var lineWidth = MathF.Max(1f, effect.LineThickness);
-        if (!ScreenBounds(viewProjection, target, lineWidth + 2f, out var bounds))
+        lineWidth = MathF.Max(1f, effect.LineThickness);
+        if (!ScreenBounds(viewProjection, target, lineWidth + 2f, out bounds))
         {
             return 0;
         }
 
         var width = target.Width;
         var height = target.Height;
-        if (mask == null || mask.IsDisposed || mask.Width != width || mask.Height != height)
-        {
-            mask?.Dispose();
-            mask = new GpuRenderTarget(resources.Handles, width, height);
-        }
+        mask = MaskOfSize(width, height);
 
         var calls = 0;
         Rlgl.DrawRenderBatchActive();
@@ -69,6 +74,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
         surface.Begin(default, viewProjection, camera.Transform.Position);
         foreach (var (renderer, channel) in outlined)
         {
@@ -85,15 +91,29 @@ internal sealed unsafe class OutlinePass : IDisposable
 
         surface.End();
         Rlgl.EnableColorBlend();
+        Rlgl.DisableScissorTest();
+        pending = true;
+        return calls;
+    }
 
-        // Back on the camera's target, over the same region.
-        target.Bind();
+    /// <summary>Colours the pixels around the silhouettes in the camera's target, which must be bound. Returns the draw calls spent.</summary>
+    public int Composite(OutlineEffect effect, in ViewportTarget target)
+    {
+        if (!pending || mask == null)
+        {
+            return 0;
+        }
+
+        pending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(target.X + bounds.X, target.Y + bounds.Y, bounds.Z, bounds.W);
         Rlgl.EnableShader(shader.Id);
-        var texelSize = new Vector2(1f / width, 1f / height);
+        var texelSize = new Vector2(1f / mask.Width, 1f / mask.Height);
+        var width = lineWidth;
         Rlgl.SetUniform(texel, &texelSize, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.SetUniform(radius, &lineWidth, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(radius, &width, (int)ShaderUniformDataType.Float, 1);
         SetColor(color0, effect.LineColor0);
         SetColor(color1, effect.LineColor1);
         SetColor(color2, effect.LineColor2);
@@ -104,13 +124,44 @@ internal sealed unsafe class OutlinePass : IDisposable
         Immediate.Flush();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthTest();
-        return calls + 1;
+        return 1;
     }
 
     public void Dispose()
     {
-        mask?.Dispose();
+        foreach (var kept in masks)
+        {
+            kept.Dispose();
+        }
+
+        masks.Clear();
         Raylib.UnloadShader(shader);
+    }
+
+    // Cameras of different sizes (the screen, a photo) each keep a mask, so none is made every frame.
+    private GpuRenderTarget MaskOfSize(int width, int height)
+    {
+        for (var i = masks.Count - 1; i >= 0; i--)
+        {
+            if (masks[i].IsDisposed)
+            {
+                masks.RemoveAt(i);
+            }
+            else if (masks[i].Width == width && masks[i].Height == height)
+            {
+                return masks[i];
+            }
+        }
+
+        if (masks.Count >= 3)
+        {
+            masks[0].Dispose();
+            masks.RemoveAt(0);
+        }
+
+        var created = new GpuRenderTarget(resources.Handles, width, height);
+        masks.Add(created);
+        return created;
     }
 
     private static Color ChannelColor(int channel) => channel switch

@@ -17,7 +17,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly SceneRenderer scene;
     private readonly ScreenPainter painter;
     private readonly Func<Platform.Rendering.Font?, GpuFont> fontResolver;
+    private readonly Action clearWindow;
     private RenderStats current;
+    private bool windowCleared;
     private bool disposed;
 
     public RaylibRenderBackend()
@@ -28,8 +30,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         fontResolver = FontFor;
+        clearWindow = ClearWindowOnce;
         scene = new SceneRenderer(resources, fontResolver);
-        painter = new ScreenPainter(resources, fontResolver);
+        painter = new ScreenPainter(resources, fontResolver, clearWindow);
         Surface = LetterboxLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 9f / 16f);
     }
 
@@ -50,6 +53,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(int width, int height)
     {
         InFrame = true;
+        windowCleared = false;
         scene.NextFrame();
         painter.BeginFrame(Surface);
     }
@@ -63,6 +67,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var w = Math.Max(1, (int)MathF.Round(rect.Width));
         var h = Math.Max(1, (int)MathF.Round(rect.Height));
         ViewportTarget target;
+        Action? beforeTarget = null;
         if (camera.TargetTexture is { } texture)
         {
             var gpu = resources.Target(texture);
@@ -76,9 +81,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
 
             target = new ViewportTarget(0, Surface.X + x, Surface.BottomFromWindowBottom + y, w, h);
+            beforeTarget = clearWindow;
         }
 
-        scene.Render(camera, target, ref current);
+        scene.Render(camera, target, beforeTarget, ref current);
         camera.TargetTexture?.MarkRendered();
         RestoreWindow();
         painter.Invalidate();
@@ -90,6 +96,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        if (!windowCleared)
+        {
+            Rlgl.DisableFramebuffer();
+            ClearWindowOnce();
+        }
+
         painter.EndFrame();
         RestoreWindow();
         current.DrawCalls += painter.Paints > 0 ? 1 : 0;
@@ -209,6 +221,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var created = new GpuFont(resources.Handles, chosen.FilePath);
         chosen.NativeHandle = created;
         return created;
+    }
+
+    // The window is cleared when it is first drawn to in a frame, not before: a software rasteriser
+    // that must put a cleared window aside for an off-screen pass and bring it back pays a full copy.
+    private void ClearWindowOnce()
+    {
+        if (windowCleared)
+        {
+            return;
+        }
+
+        windowCleared = true;
+        // Clearing ignores the viewport, so the caller's viewport stays as it was.
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
     }
 
     private void RestoreWindow()

@@ -9,12 +9,15 @@ namespace Platform.Desktop.Rendering;
 /// <summary>Draws what one camera sees into its viewport: opaque batches and meshes, transparent meshes back to front, lines, texts, sprites, outlines.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0;
+
     private readonly GpuResources resources;
     private readonly SurfaceShader surface = new();
     private readonly StaticBatcher batcher = new();
     private readonly OutlinePass outlines;
     private readonly WorldOverlays overlays;
     private readonly List<(float Depth, MeshRenderer Renderer)> transparent = [];
+    private readonly List<(float Key, StaticBatcher.Batch Batch)> nearFirst = [];
 
     public SceneRenderer(GpuResources resources, Func<Platform.Rendering.Font?, GpuFont> fonts)
     {
@@ -27,9 +30,19 @@ internal sealed class SceneRenderer : IDisposable
 
     public void NextFrame() => batcher.NextFrame();
 
-    public void Render(Camera camera, in ViewportTarget target, ref RenderStats stats)
+    public void Render(Camera camera, in ViewportTarget target, Action? beforeTarget, ref RenderStats stats)
     {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = view * projection;
+        var effect = camera.GetComponent<OutlineEffect>();
+        if (effect is { IsActiveAndEnabled: true })
+        {
+            stats.DrawCalls += outlines.PrepareMask(camera, effect, surface, target, viewProjection);
+        }
+
         target.Bind();
+        beforeTarget?.Invoke();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(target.X, target.Y, target.Width, target.Height);
         Clear(camera);
@@ -39,16 +52,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        var view = camera.WorldToCameraMatrix;
-        var projection = camera.ProjectionMatrix;
-        var viewProjection = view * projection;
         var eye = camera.Transform.Position;
         var lighting = SceneLighting.FromScene();
         var mask = camera.CullingMask;
 
         batcher.Collect(RenderScene.Renderers, resources);
+        SortNearFirst(eye);
         surface.Begin(lighting, viewProjection, eye);
-        foreach (var batch in batcher.Batches)
+        foreach (var (_, batch) in nearFirst)
         {
             if ((mask & (1 << batch.Layer)) == 0)
             {
@@ -90,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         surface.End();
+        Culling(false);
 
         Immediate.SetMatrices(view, projection);
         Rlgl.DisableDepthMask();
@@ -101,9 +113,9 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthMask();
 
-        if (camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true } effect)
+        if (effect is { IsActiveAndEnabled: true })
         {
-            stats.DrawCalls += outlines.Draw(camera, effect, surface, target, viewProjection);
+            stats.DrawCalls += outlines.Composite(effect, target);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -136,8 +148,25 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Material(Platform.Rendering.Material material) =>
+    private void Material(Platform.Rendering.Material material)
+    {
         surface.SetMaterial(material.Color, material.EmissionColor, material.IsLit, resources.TextureId(material.MainTexture));
+        Culling(!material.DoubleSided);
+    }
+
+    // Fronts wind clockwise, which the graphics API calls back faces: culling its "front" drops ours.
+    private static void Culling(bool enabled)
+    {
+        if (enabled)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
 
     private void DrawSingle(MeshRenderer renderer, ref RenderStats stats)
     {
@@ -160,6 +189,26 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         stats.RenderersDrawn++;
+    }
+
+    // Near geometry first lets the depth test skip shading what it hides; the batch's closest box
+    // point stands for its distance, so a room's walls, which wrap the camera, come last.
+    private void SortNearFirst(Vector3 eye)
+    {
+        nearFirst.Clear();
+        foreach (var batch in batcher.Batches)
+        {
+            var box = batch.Bounds;
+            var closest = Vector3.Clamp(eye, box.Min, box.Max);
+            var key = Vector3.DistanceSquared(eye, closest) + box.Extents.LengthSquared() * 0.05f;
+            var at = nearFirst.Count;
+            while (at > 0 && nearFirst[at - 1].Key > key)
+            {
+                at--;
+            }
+
+            nearFirst.Insert(at, (key, batch));
+        }
     }
 
     private void CollectTransparent(Camera camera, int mask, Vector3 eye)

@@ -11,14 +11,16 @@ internal sealed class ScreenPainter
 {
     private readonly GpuResources resources;
     private readonly Func<Platform.Rendering.Font?, GpuFont> fonts;
+    private readonly Action beforeFirstPaint;
     private readonly List<(int X, int Y, int Width, int Height)> clips = [];
     private LetterboxLayout surface;
     private bool ready;
 
-    public ScreenPainter(GpuResources resources, Func<Platform.Rendering.Font?, GpuFont> fonts)
+    public ScreenPainter(GpuResources resources, Func<Platform.Rendering.Font?, GpuFont> fonts, Action beforeFirstPaint)
     {
         this.resources = resources;
         this.fonts = fonts;
+        this.beforeFirstPaint = beforeFirstPaint;
     }
 
     public Vector2 Size => new(surface.Width, surface.Height);
@@ -153,6 +155,7 @@ internal sealed class ScreenPainter
         ready = true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
+        beforeFirstPaint();
         Rlgl.Viewport(surface.X, surface.BottomFromWindowBottom, surface.Width, surface.Height);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();

@@ -101,19 +101,20 @@ internal static class ShaderSources
         uniform vec4 uLineColor1;
         uniform vec4 uLineColor2;
         out vec4 finalColor;
+        // Two rings of eight directions, the inner one at half the width and turned between the outer ones.
+        const vec2 offsets[16] = vec2[16](
+            vec2(1.0, 0.0), vec2(0.7071, 0.7071), vec2(0.0, 1.0), vec2(-0.7071, 0.7071),
+            vec2(-1.0, 0.0), vec2(-0.7071, -0.7071), vec2(0.0, -1.0), vec2(0.7071, -0.7071),
+            vec2(0.4619, 0.1913), vec2(0.1913, 0.4619), vec2(-0.1913, 0.4619), vec2(-0.4619, 0.1913),
+            vec2(-0.4619, -0.1913), vec2(-0.1913, -0.4619), vec2(0.1913, -0.4619), vec2(0.4619, -0.1913));
         void main()
         {
             vec3 here = texture(texture0, fragTexCoord).rgb;
             if (max(here.r, max(here.g, here.b)) > 0.5) discard;
             vec3 near = vec3(0.0);
-            for (int ring = 1; ring <= 2; ring++)
+            for (int i = 0; i < 16; i++)
             {
-                float r = uRadius * float(ring) / 2.0;
-                for (int i = 0; i < 12; i++)
-                {
-                    float a = 6.2831853 * (float(i) + 0.5 * float(ring)) / 12.0;
-                    near = max(near, texture(texture0, fragTexCoord + vec2(cos(a), sin(a)) * r * uTexel).rgb);
-                }
+                near = max(near, texture(texture0, fragTexCoord + offsets[i] * uRadius * uTexel).rgb);
             }
             if (max(near.r, max(near.g, near.b)) < 0.5) discard;
             vec4 color = near.r >= 0.5 ? uLineColor0 : (near.g >= 0.5 ? uLineColor1 : uLineColor2);

@@ -187,6 +187,9 @@ internal sealed class StaticBatcher : IDisposable
 
         public int MemberCount => built.Count;
 
+        /// <summary>The world box around the members, for drawing near batches first.</summary>
+        public Bounds Bounds { get; private set; }
+
         public bool IsStale()
         {
             if (built.Count != Pending.Count)
@@ -211,12 +214,20 @@ internal sealed class StaticBatcher : IDisposable
         {
             built.Clear();
             builder.Begin(Chunks, isDynamic: false);
+            var min = new System.Numerics.Vector3(float.MaxValue);
+            var max = new System.Numerics.Vector3(float.MinValue);
             foreach (var renderer in Pending)
             {
                 var mesh = renderer.Mesh!;
-                builder.Append(mesh, renderer.Transform.LocalToWorldMatrix, transform: true);
+                var world = renderer.Transform.LocalToWorldMatrix;
+                builder.Append(mesh, world, transform: true);
                 built.Add(new Member(renderer, renderer.Transform.Version, mesh, mesh.Version));
+                var box = mesh.Bounds.Transformed(world);
+                min = System.Numerics.Vector3.Min(min, box.Min);
+                max = System.Numerics.Vector3.Max(max, box.Max);
             }
+
+            Bounds = Bounds.FromMinMax(min, max);
 
             builder.End();
             Triangles = builder.Triangles;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -15,7 +16,12 @@ public sealed class Animator : Behaviour
     private readonly List<PoseTarget> targets = [];
     private readonly List<ClipTracks?> stateTracks = [];
     private readonly Dictionary<int, int> parameterIndex = [];
+    [SerializeField]
     private AnimatorController? controller;
+    [SerializeField]
+    private bool applyRootMotion;
+    [SerializeField]
+    private float speed = 1f;
     private float[] values = [];
     private bool bound;
     private int state = -1;
@@ -39,9 +45,17 @@ public sealed class Animator : Behaviour
         }
     }
 
-    public bool ApplyRootMotion { get; set; }
+    public bool ApplyRootMotion
+    {
+        get => applyRootMotion;
+        set => applyRootMotion = value;
+    }
 
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set => speed = value;
+    }
 
     public bool IsInTransition => previous >= 0;
 

@@ -10,7 +10,12 @@ public sealed class TransformCurve
 {
     public string Path = string.Empty;
     public AnimatedProperty Property;
-    public AnimationCurve Curve = new();
+
+    /// <summary>The curve's keys, as content stores them.</summary>
+    public Keyframe[] Keys = [];
+
+    [NonSerialized]
+    private AnimationCurve? curve;
 
     public TransformCurve()
     {
@@ -21,5 +26,16 @@ public sealed class TransformCurve
         Path = path ?? string.Empty;
         Property = property;
         Curve = curve ?? new AnimationCurve();
+    }
+
+    /// <summary>The curve over the keys; setting it replaces the keys.</summary>
+    public AnimationCurve Curve
+    {
+        get => curve ??= new AnimationCurve(Keys);
+        set
+        {
+            curve = value ?? new AnimationCurve();
+            Keys = curve.Keys;
+        }
     }
 }

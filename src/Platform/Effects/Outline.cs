@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Rendering;
 using Platform.Scene;
 
@@ -9,7 +10,10 @@ namespace Platform.Effects;
 /// </summary>
 public sealed class Outline : Behaviour
 {
+    [SerializeField]
     private int color;
+    [SerializeField]
+    private bool eraseRenderer;
 
     /// <summary>Which of the effect's line colours to use: 0, 1 or 2.</summary>
     public int Color
@@ -19,7 +23,11 @@ public sealed class Outline : Behaviour
     }
 
     /// <summary>Leaves the object out of the outline pass while on.</summary>
-    public bool EraseRenderer { get; set; }
+    public bool EraseRenderer
+    {
+        get => eraseRenderer;
+        set => eraseRenderer = value;
+    }
 
     /// <summary>Whether a camera with an outline effect draws this outline now.</summary>
     public bool IsShown => IsActiveAndEnabled && !EraseRenderer;

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -9,14 +10,39 @@ namespace Platform.Effects;
 /// </summary>
 public sealed class OutlineEffect : Behaviour
 {
-    public Color LineColor0 { get; set; } = Color.Red;
+    [SerializeField]
+    private Color lineColor0 = Color.Red;
+    [SerializeField]
+    private Color lineColor1 = Color.Green;
+    [SerializeField]
+    private Color lineColor2 = Color.Blue;
+    [SerializeField]
+    private float lineThickness = 4f;
 
-    public Color LineColor1 { get; set; } = Color.Green;
+    public Color LineColor0
+    {
+        get => lineColor0;
+        set => lineColor0 = value;
+    }
 
-    public Color LineColor2 { get; set; } = Color.Blue;
+    public Color LineColor1
+    {
+        get => lineColor1;
+        set => lineColor1 = value;
+    }
+
+    public Color LineColor2
+    {
+        get => lineColor2;
+        set => lineColor2 = value;
+    }
 
     /// <summary>Width of the line in pixels of the target.</summary>
-    public float LineThickness { get; set; } = 4f;
+    public float LineThickness
+    {
+        get => lineThickness;
+        set => lineThickness = value;
+    }
 
     public Color LineColor(int index) => index switch
     {

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Platform.Content;
 
 namespace Platform.Physics;
 
 /// <summary>A box in the object's local space; it turns, scales and shears with the object.</summary>
 public sealed class BoxCollider : Collider
 {
+    [SerializeField]
     private Vector3 center;
+    [SerializeField]
     private Vector3 size = Vector3.One;
 
     public Vector3 Center

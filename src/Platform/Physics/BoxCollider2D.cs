@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Scene;
 
 namespace Platform.Physics;
@@ -6,8 +7,12 @@ namespace Platform.Physics;
 /// <summary>A rectangle in the object's local XY plane, for flat layouts and 2D point queries.</summary>
 public sealed class BoxCollider2D : Behaviour
 {
+    [SerializeField]
     private Vector2 offset;
+    [SerializeField]
     private Vector2 size = Vector2.One;
+    [SerializeField]
+    private bool isTrigger;
 
     public Vector2 Offset
     {
@@ -21,7 +26,11 @@ public sealed class BoxCollider2D : Behaviour
         set => size = value;
     }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
 
     /// <summary>Whether a world point, projected onto the object's XY plane, lies inside the rectangle.</summary>
     public bool OverlapPoint(Vector2 worldPoint)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Scene;
 
 namespace Platform.Physics;
@@ -9,6 +10,7 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    [SerializeField]
     private bool isTrigger;
 
     public bool IsTrigger

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Scene;
 
 namespace Platform.Physics;
@@ -9,6 +10,7 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    [SerializeField]
     private bool isKinematic = true;
 
     public bool IsKinematic

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 
 namespace Platform.Physics;
 
@@ -8,7 +9,9 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class SphereCollider : Collider
 {
+    [SerializeField]
     private Vector3 center;
+    [SerializeField]
     private float radius = 0.5f;
 
     public Vector3 Center

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -13,17 +14,28 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    [SerializeField]
     private bool orthographic;
+    [SerializeField]
     private float orthographicSize = 5f;
+    [SerializeField]
     private float fieldOfView = 60f;
+    [SerializeField]
     private float nearClipPlane = 0.3f;
+    [SerializeField]
     private float farClipPlane = 1000f;
+    [SerializeField]
     private float depth;
+    [SerializeField]
     private Rect rect = new(0, 0, 1, 1);
     private float? aspectOverride;
+    [SerializeField]
     private Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+    [SerializeField]
     private CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    [SerializeField]
     private int cullingMask = ~0;
+    [SerializeField]
     private RenderTexture? targetTexture;
 
     /// <summary>The first enabled camera tagged <see cref="GameObject.MainCameraTag"/>.</summary>

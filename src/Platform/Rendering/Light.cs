@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -6,8 +7,11 @@ namespace Platform.Rendering;
 /// <summary>A scene light. Lights nothing while its object is inactive or it is disabled.</summary>
 public sealed class Light : Behaviour
 {
+    [SerializeField]
     private LightType type = LightType.Directional;
+    [SerializeField]
     private Color color = Color.White;
+    [SerializeField]
     private float intensity = 1f;
 
     public LightType Type

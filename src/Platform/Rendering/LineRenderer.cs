@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -9,8 +10,28 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private readonly List<Vector3> positions = [];
-    private Gradient colorGradient = new();
+    [SerializeField]
+    private List<Vector3> positions = [];
+    [SerializeField]
+    private bool useWorldSpace = true;
+    [SerializeField]
+    private bool loop;
+    [SerializeField]
+    private float startWidth = 0.1f;
+    [SerializeField]
+    private float endWidth = 0.1f;
+    [SerializeField]
+    private float widthMultiplier = 1f;
+
+    // The gradient as content stores it; the gradient object is rebuilt from it when read.
+    [SerializeField]
+    private GradientColorKey[] colorKeys = [new(Color.White, 0f), new(Color.White, 1f)];
+    [SerializeField]
+    private GradientAlphaKey[] alphaKeys = [new(1f, 0f), new(1f, 1f)];
+    [SerializeField]
+    private GradientMode gradientMode;
+    [NonSerialized]
+    private Gradient? colorGradient;
 
     public int PositionCount
     {
@@ -31,33 +52,70 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Points in world space, or in the object's space when <see cref="UseWorldSpace"/> is off.</summary>
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace
+    {
+        get => useWorldSpace;
+        set => useWorldSpace = value;
+    }
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
 
-    public float StartWidth { get; set; } = 0.1f;
+    public float StartWidth
+    {
+        get => startWidth;
+        set => startWidth = value;
+    }
 
-    public float EndWidth { get; set; } = 0.1f;
+    public float EndWidth
+    {
+        get => endWidth;
+        set => endWidth = value;
+    }
 
-    public float WidthMultiplier { get; set; } = 1f;
+    public float WidthMultiplier
+    {
+        get => widthMultiplier;
+        set => widthMultiplier = value;
+    }
 
+    /// <summary>The colour along the line; a copy of the line's own, so set it again after changing it.</summary>
     public Gradient ColorGradient
     {
-        get => colorGradient;
-        set => colorGradient = value ?? new Gradient();
+        get
+        {
+            if (colorGradient == null)
+            {
+                colorGradient = new Gradient { Mode = gradientMode };
+                colorGradient.SetKeys(colorKeys, alphaKeys);
+            }
+
+            return colorGradient;
+        }
+        set
+        {
+            var gradient = value ?? new Gradient();
+            colorKeys = gradient.ColorKeys;
+            alphaKeys = gradient.AlphaKeys;
+            gradientMode = gradient.Mode;
+            colorGradient = null;
+        }
     }
 
     /// <summary>The gradient's colour at the start; setting it keeps the end colour and drops keys between.</summary>
     public Color StartColor
     {
-        get => colorGradient.Evaluate(0f);
+        get => ColorGradient.Evaluate(0f);
         set => SetEnds(value, EndColor);
     }
 
     public Color EndColor
     {
-        get => colorGradient.Evaluate(1f);
+        get => ColorGradient.Evaluate(1f);
         set => SetEnds(StartColor, value);
     }
 
@@ -79,8 +137,8 @@ public sealed class LineRenderer : Renderer
 
     private void SetEnds(Color start, Color end)
     {
-        var gradient = new Gradient();
-        gradient.SetKeys([new GradientColorKey(start, 0f), new GradientColorKey(end, 1f)], [new GradientAlphaKey(start.A, 0f), new GradientAlphaKey(end.A, 1f)]);
-        colorGradient = gradient;
+        colorKeys = [new GradientColorKey(start, 0f), new GradientColorKey(end, 1f)];
+        alphaKeys = [new GradientAlphaKey(start.A, 0f), new GradientAlphaKey(end.A, 1f)];
+        colorGradient = null;
     }
 }

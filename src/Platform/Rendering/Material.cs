@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -16,14 +17,29 @@ public sealed class Material : EngineObject
     public const string EmissionColorProperty = "_EmissionColor";
     public const string StandardShader = "Standard";
 
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    [SerializeField]
     private string shaderName = StandardShader;
+    [SerializeField]
     private Color color = Color.White;
+    [SerializeField]
     private Texture? mainTexture;
+    [SerializeField]
+    private Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    [SerializeField]
+    private Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    [SerializeField]
+    private Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    [SerializeField]
+    private bool doubleSided;
+    [SerializeField]
+    private int renderQueue = 2000;
 
-    public Material(string shaderName = StandardShader)
+    public Material()
+        : this(StandardShader)
+    {
+    }
+
+    public Material(string shaderName)
     {
         ShaderName = shaderName;
         Name = shaderName;
@@ -51,6 +67,7 @@ public sealed class Material : EngineObject
         }
 
         RenderQueue = source.RenderQueue;
+        doubleSided = source.doubleSided;
         Name = source.Name;
     }
 
@@ -89,8 +106,23 @@ public sealed class Material : EngineObject
     /// <summary>Added on top of the lit colour; black when not set.</summary>
     public Color EmissionColor => colors.TryGetValue(EmissionColorProperty, out var emission) ? emission : Color.Black;
 
+    /// <summary>Draws the back of triangles too; off by default, so closed shapes cost half the triangles.</summary>
+    public bool DoubleSided
+    {
+        get => doubleSided;
+        set
+        {
+            doubleSided = value;
+            Version++;
+        }
+    }
+
     /// <summary>Larger queues draw later; transparent materials draw after opaque ones whatever their queue.</summary>
-    public int RenderQueue { get; set; } = 2000;
+    public int RenderQueue
+    {
+        get => renderQueue;
+        set => renderQueue = value;
+    }
 
     public bool IsLit => !shaderName.StartsWith("Unlit", StringComparison.Ordinal) && !shaderName.StartsWith("Sprites", StringComparison.Ordinal);
 
@@ -157,6 +189,7 @@ public sealed class Material : EngineObject
         color = source.color;
         mainTexture = source.mainTexture;
         shaderName = source.shaderName;
+        doubleSided = source.doubleSided;
         colors.Clear();
         foreach (var pair in source.colors)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -9,15 +10,25 @@ namespace Platform.Rendering;
 /// clockwise. The arrays are used as given: assign them again (or call <see cref="MarkModified"/>)
 /// after changing their contents so the renderer sees the change.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, ISerializationCallbackReceiver
 {
+    [SerializeField]
     private Vector3[] vertices = [];
+    [SerializeField]
     private Vector3[] normals = [];
+    [SerializeField]
     private Vector2[] uv = [];
+    [SerializeField]
     private Color32[] colors = [];
+    [SerializeField]
     private int[] triangles = [];
 
-    public Mesh(string name = "Mesh") => Name = name;
+    public Mesh()
+        : this("Mesh")
+    {
+    }
+
+    public Mesh(string name) => Name = name;
 
     public Vector3[] Vertices
     {
@@ -95,6 +106,18 @@ public sealed class Mesh : EngineObject
 
     /// <summary>The backend's copy of the mesh; owned by the backend, disposed with the mesh.</summary>
     public IDisposable? NativeHandle { get; set; }
+
+    void ISerializationCallbackReceiver.OnBeforeSerialize()
+    {
+    }
+
+    /// <summary>Authored vertex data arrives field by field; check it once it is all there.</summary>
+    void ISerializationCallbackReceiver.OnAfterDeserialize()
+    {
+        var indices = triangles;
+        triangles = [];
+        Triangles = indices;
+    }
 
     public void MarkModified()
     {

@@ -1,8 +1,11 @@
+using Platform.Content;
 namespace Platform.Rendering;
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its material.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    [SerializeField]
+    private bool isStatic = true;
     private MeshFilter? filter;
 
     /// <summary>The mesh to draw, or none when the object has no filter or the filter no mesh.</summary>
@@ -20,5 +23,9 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>Hints that the object rarely moves, so the renderer may merge it with others of its material.</summary>
-    public bool IsStatic { get; set; } = true;
+    public bool IsStatic
+    {
+        get => isStatic;
+        set => isStatic = value;
+    }
 }

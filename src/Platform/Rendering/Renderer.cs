@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Scene;
 
 namespace Platform.Rendering;
@@ -9,7 +10,12 @@ namespace Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    [SerializeField]
     private Material?[] sharedMaterials = [null];
+    [SerializeField]
+    private int sortingOrder;
+    [SerializeField]
+    private string sortingLayerName = "Default";
     private bool ownsFirstMaterial;
 
     public Material? SharedMaterial
@@ -56,9 +62,17 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Among transparent renderers, larger orders draw later.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => sortingOrder = value;
+    }
 
-    public string SortingLayerName { get; set; } = "Default";
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set => sortingLayerName = value ?? "Default";
+    }
 
     protected override void OnEnable() => RenderScene.Add(this);
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -5,11 +6,36 @@ namespace Platform.Rendering;
 /// <summary>Draws a sprite on the object's XY plane at its pixels-per-unit size, facing -Z.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    [SerializeField]
+    private Sprite? sprite;
+    [SerializeField]
+    private Color color = Color.White;
+    [SerializeField]
+    private bool flipX;
+    [SerializeField]
+    private bool flipY;
 
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => sprite = value;
+    }
 
-    public bool FlipX { get; set; }
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set => flipX = value;
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set => flipY = value;
+    }
 }

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -9,7 +10,22 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class TextMesh : Renderer
 {
+    [SerializeField]
     private string text = string.Empty;
+    [SerializeField]
+    private Color color = Color.White;
+    [SerializeField]
+    private Font? font;
+    [SerializeField]
+    private int fontSize = 13;
+    [SerializeField]
+    private float characterSize = 1f;
+    [SerializeField]
+    private float lineSpacing = 1f;
+    [SerializeField]
+    private TextAnchor anchor = TextAnchor.UpperLeft;
+    [SerializeField]
+    private TextAlignment alignment = TextAlignment.Left;
 
     public string Text
     {
@@ -17,21 +33,49 @@ public sealed class TextMesh : Renderer
         set => text = value ?? string.Empty;
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
 
     /// <summary>The font; the default font when none.</summary>
-    public Font? Font { get; set; }
+    public Font? Font
+    {
+        get => font;
+        set => font = value;
+    }
 
     /// <summary>Pixel size the glyphs are drawn from; also scales the text in the world.</summary>
-    public int FontSize { get; set; } = 13;
+    public int FontSize
+    {
+        get => fontSize;
+        set => fontSize = value;
+    }
 
-    public float CharacterSize { get; set; } = 1f;
+    public float CharacterSize
+    {
+        get => characterSize;
+        set => characterSize = value;
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => lineSpacing = value;
+    }
 
-    public TextAnchor Anchor { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Anchor
+    {
+        get => anchor;
+        set => anchor = value;
+    }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
 
     /// <summary>World height of one line.</summary>
     public float LineHeight => CharacterSize * FontSize / 10f;
