@@ -20,8 +20,8 @@ internal sealed class CloneSession
     private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
     private int depth;
 
-    /// <summary>Source and copy components, in creation order, for the field pass.</summary>
-    public List<(Component Source, Component Copy)> Components { get; } = [];
+    /// <summary>Source and copy components with their type's model, in creation order, for the field pass.</summary>
+    public List<(Component Source, Component Copy, TypeModel Model)> Components { get; } = [];
 
     public static CloneSession Rent()
     {
@@ -100,8 +100,13 @@ internal sealed class CloneSession
         return copy;
     }
 
-    private IList CloneList(IList source, ValueShape shape)
+    private object CloneList(IList source, ValueShape shape)
     {
+        if (shape.PlainListCopier is { } copier)
+        {
+            return copier(source);
+        }
+
         var copy = (IList)shape.CreateEmpty();
         var element = shape.Element!;
         for (var i = 0; i < source.Count; i++)

@@ -31,8 +31,8 @@ internal static class HierarchyCloner
         var components = session.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var (original, copy) = components[i];
-            session.CopyObject(original, copy, TypeModel.For(original.GetType()));
+            var (original, copy, model) = components[i];
+            session.CopyObject(original, copy, model);
         }
 
         for (var i = 0; i < components.Count; i++)
@@ -119,7 +119,7 @@ internal static class HierarchyCloner
             }
 
             session.Map(original, component);
-            session.Components.Add((original, component));
+            session.Components.Add((original, component, model));
         }
     }
 }
