@@ -3,6 +3,7 @@ using Native;
 using Platform.Core;
 using Platform.Hosting;
 using Vizora.App;
+using Vizora.App.Config;
 
 namespace Vizora;
 
@@ -17,6 +18,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
 
+        GradientContentConverter.Register();
         NativeBridge.Channel = options.NativeChannel;
         if (!string.IsNullOrWhiteSpace(options.AbEndpoint))
         {

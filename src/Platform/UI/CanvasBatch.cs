@@ -149,13 +149,11 @@ internal sealed class CanvasBatch
 
     private static Rect ScreenRect(Rect rect, Matrix4x4 matrix)
     {
-        Span<Vector3> corners =
-        [
-            Vector3.Transform(new Vector3(rect.X, rect.Y, 0), matrix),
-            Vector3.Transform(new Vector3(rect.X, rect.Y + rect.Height, 0), matrix),
-            Vector3.Transform(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0), matrix),
-            Vector3.Transform(new Vector3(rect.X + rect.Width, rect.Y, 0), matrix),
-        ];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = Vector3.Transform(new Vector3(rect.X, rect.Y, 0), matrix);
+        corners[1] = Vector3.Transform(new Vector3(rect.X, rect.Y + rect.Height, 0), matrix);
+        corners[2] = Vector3.Transform(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0), matrix);
+        corners[3] = Vector3.Transform(new Vector3(rect.X + rect.Width, rect.Y, 0), matrix);
         return RectTransform.Bounds(corners);
     }
 

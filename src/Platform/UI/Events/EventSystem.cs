@@ -27,7 +27,6 @@ public sealed class EventSystem : Behaviour
     private readonly Dictionary<int, List<GameObject>> hovered = [];
     private InputState? subscribedInput;
     private GameObject? selected;
-    private bool canvasesStale = true;
 
     static EventSystem() => StaticState.Register(enabled.Clear);
 
@@ -56,12 +55,8 @@ public sealed class EventSystem : Behaviour
     /// <summary>The topmost raycast target under a screen point, with layout brought up to date first.</summary>
     public GameObject? RaycastAt(Vector2 screenPoint)
     {
-        if (canvasesStale)
-        {
-            Canvas.ForceUpdateCanvases();
-            canvasesStale = false;
-        }
-
+        // Handlers may have changed the interface since the last hit test; an unchanged canvas costs a walk.
+        Canvas.ForceUpdateCanvases();
         return UiRaycaster.Raycast(screenPoint);
     }
 
@@ -76,7 +71,6 @@ public sealed class EventSystem : Behaviour
         selected = target;
         ExecuteEvents.Execute<IDeselectHandler, EventSystem>(previous, this, static (h, s) => h.OnDeselect(s));
         ExecuteEvents.Execute<ISelectHandler, EventSystem>(selected, this, static (h, s) => h.OnSelect(s));
-        canvasesStale = true;
     }
 
     /// <summary>Handles one frame's input; hosts call it through the input's frame event.</summary>
@@ -87,7 +81,6 @@ public sealed class EventSystem : Behaviour
             return;
         }
 
-        canvasesStale = true;
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
@@ -142,7 +135,6 @@ public sealed class EventSystem : Behaviour
 
         subscribedInput = Input.Input.Current;
         subscribedInput.FrameInputReady += Process;
-        canvasesStale = true;
     }
 
     protected override void OnDisable()
@@ -202,7 +194,6 @@ public sealed class EventSystem : Behaviour
         data.EligibleForClick = true;
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
         ExecuteEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
-        canvasesStale = true;
     }
 
     private void Move(int id, Vector2 position)
@@ -241,7 +232,6 @@ public sealed class EventSystem : Behaviour
         }
 
         ExecuteEvents.Execute<IDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
-        canvasesStale = true;
     }
 
     private void Release(int id, Vector2 position, bool click)
@@ -277,7 +267,6 @@ public sealed class EventSystem : Behaviour
             Hover(data, null);
         }
 
-        canvasesStale = true;
     }
 
     private static void ClearPress(PointerEventData data)

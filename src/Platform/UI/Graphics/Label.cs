@@ -129,12 +129,14 @@ public class Label : Graphic
 
     protected internal override void Paint(UiDrawList list, in UiPaintContext context)
     {
-        var size = RectTransform.Rect.Size;
+        var size = RectTransform.CurrentRect.Size;
         var layoutText = LayoutText;
         PreferredHeightFor(size.X);
         var top = FirstLineTop(size.Y);
-        foreach (var line in Layout.Lines)
+        var lines = Layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (verticalWrap == VerticalWrapMode.Truncate && top - line.Height < -0.01f && top < size.Y)
             {
                 break;

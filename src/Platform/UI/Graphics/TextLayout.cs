@@ -16,7 +16,7 @@ internal sealed class TextLayout
     private int laidSizesRevision;
     private int laidMeasurer = -1;
 
-    public IReadOnlyList<TextLine> Lines => lines;
+    public List<TextLine> Lines => lines;
 
     public float Width { get; private set; }
 

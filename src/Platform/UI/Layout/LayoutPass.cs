@@ -1,3 +1,4 @@
+using Platform.Mathematics;
 using Platform.UI.Graphics;
 
 namespace Platform.UI.Layout;
@@ -11,8 +12,10 @@ internal static class LayoutPass
 {
     public static void Run(RectTransform root)
     {
-        Arrange(root, RectAxis.Horizontal, isRoot: true);
-        Arrange(root, RectAxis.Vertical, isRoot: true);
+        var parent = root.ParentRectTransform;
+        var parentRect = parent == null ? default : parent.Rect;
+        Arrange(root, parentRect, RectAxis.Horizontal, isRoot: true);
+        Arrange(root, parentRect, RectAxis.Vertical, isRoot: true);
     }
 
     /// <summary>The size the object asks for along the axis.</summary>
@@ -31,12 +34,11 @@ internal static class LayoutPass
         }
         else if (node.Graphic is Label { IsActiveAndEnabled: true } label)
         {
-            size = axis == RectAxis.Horizontal ? label.PreferredWidth : label.PreferredHeightFor(node.Rect.Width);
+            size = axis == RectAxis.Horizontal ? label.PreferredWidth : label.PreferredHeightFor(node.CurrentRect.Width);
         }
         else
         {
-            var rect = node.Rect;
-            size = axis == RectAxis.Horizontal ? rect.Width : rect.Height;
+            size = Current(node, axis);
         }
 
         var min = element == null ? -1 : axis == RectAxis.Horizontal ? element.MinWidth : element.MinHeight;
@@ -71,22 +73,24 @@ internal static class LayoutPass
         return padding + total;
     }
 
-    private static void Arrange(RectTransform node, RectAxis axis, bool isRoot)
+    private static void Arrange(RectTransform node, Rect parentRect, RectAxis axis, bool isRoot)
     {
         if (!isRoot && node.Canvas is { IsSortingUnit: true })
         {
             return;
         }
 
+        node.RefreshWith(parentRect);
         if (Enabled(node.SizeFitter) is { } fitter
             && (axis == RectAxis.Horizontal ? fitter.HorizontalFit : fitter.VerticalFit) == FitMode.PreferredSize)
         {
-            node.SetSizeWithCurrentAnchors(axis, Preferred(node, axis));
+            node.SetSizeWithCurrentAnchors(axis, Preferred(node, axis), parentRect);
         }
 
+        var rect = node.CurrentRect;
         if (Enabled(node.LayoutGroup) is { } group)
         {
-            Place(group, node, axis);
+            Place(group, rect, axis);
         }
 
         var transform = node.Transform;
@@ -95,14 +99,13 @@ internal static class LayoutPass
             var child = transform.GetChild(i);
             if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } childNode)
             {
-                Arrange(childNode, axis, isRoot: false);
+                Arrange(childNode, rect, axis, isRoot: false);
             }
         }
     }
 
-    private static void Place(LayoutGroup group, RectTransform node, RectAxis axis)
+    private static void Place(LayoutGroup group, Rect rect, RectAxis axis)
     {
-        var rect = node.Rect;
         var padding = group.Padding;
         var (start, end) = axis == RectAxis.Horizontal ? (padding.Left, padding.Right) : (padding.Top, padding.Bottom);
         var inner = (axis == RectAxis.Horizontal ? rect.Width : rect.Height) - start - end;
@@ -121,7 +124,7 @@ internal static class LayoutPass
                 }
 
                 var size = !controls ? Current(child, axis) : group.ForcesExpand(axis) ? inner : Preferred(child, axis);
-                child.SetInsetAndSizeFromParentEdge(axis, start + (inner - size) * alignment, size);
+                child.SetInsetAndSizeFromParentEdge(axis, start + (inner - size) * alignment, size, rect);
             }
 
             return;
@@ -149,9 +152,13 @@ internal static class LayoutPass
             return;
         }
 
+        var preferredTotal = total;
         total += group.Spacing * (count - 1);
         var leftover = inner - total;
         var share = controls && leftover > 0 && flexibleTotal > 0 ? leftover / flexibleTotal : 0;
+
+        // Too little room: controlled children shrink in proportion, down to their minimum sizes.
+        var shrink = controls && leftover < 0 && preferredTotal > 0 ? MathF.Max(0, (preferredTotal + leftover) / preferredTotal) : 1;
         var position = start + (share == 0 && leftover > 0 ? leftover * alignment : 0);
         for (var i = 0; i < transform.ChildCount; i++)
         {
@@ -161,10 +168,17 @@ internal static class LayoutPass
                 continue;
             }
 
-            var size = controls ? Preferred(child, axis) + share * Flexible(group, child, axis) : Current(child, axis);
-            child.SetInsetAndSizeFromParentEdge(axis, position, size);
+            var size = controls ? MathF.Max(Minimum(child, axis), Preferred(child, axis) * shrink) + share * Flexible(group, child, axis) : Current(child, axis);
+            child.SetInsetAndSizeFromParentEdge(axis, position, size, rect);
             position += size + group.Spacing;
         }
+    }
+
+    private static float Minimum(RectTransform child, RectAxis axis)
+    {
+        var element = Enabled(child.LayoutElement);
+        var min = element == null ? -1 : axis == RectAxis.Horizontal ? element.MinWidth : element.MinHeight;
+        return MathF.Max(0, min);
     }
 
     private static float Flexible(LayoutGroup group, RectTransform child, RectAxis axis)
@@ -191,8 +205,9 @@ internal static class LayoutPass
         return node == null || Enabled(node.LayoutElement) is { IgnoreLayout: true } ? null : node;
     }
 
+    /// <summary>The size the object has now; its rectangle follows its parent's at once, so no refresh is needed.</summary>
     private static float Current(RectTransform node, RectAxis axis) =>
-        axis == RectAxis.Horizontal ? node.Rect.Width : node.Rect.Height;
+        axis == RectAxis.Horizontal ? node.CurrentRect.Width : node.CurrentRect.Height;
 
     private static T? Enabled<T>(T? behaviour) where T : Scene.Behaviour =>
         behaviour is { Enabled: true } ? behaviour : null;

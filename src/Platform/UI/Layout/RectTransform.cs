@@ -157,9 +157,12 @@ public sealed class RectTransform : Component
     public void SetParent(RectTransform? parent) => Transform.SetParent(parent?.Transform, worldPositionStays: false);
 
     /// <summary>Sets the size along one axis, whatever the anchors make of the parent's size.</summary>
-    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size) => SetSizeWithCurrentAnchors(axis, size, ParentRect());
+
+    internal void SetSizeWithCurrentAnchors(RectAxis axis, float size, Rect parentRect)
     {
-        var parentSize = ParentRect().Size;
+        RefreshWith(parentRect);
+        var parentSize = parentRect.Size;
         var delta = sizeDelta;
         if (axis == RectAxis.Horizontal)
         {
@@ -170,7 +173,7 @@ public sealed class RectTransform : Component
             delta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
         }
 
-        SizeDelta = delta;
+        SetShapeRefreshed(anchorMin, anchorMax, pivot, delta, anchoredPosition);
     }
 
     /// <summary>Sets every value at once; one change instead of four.</summary>
@@ -191,9 +194,13 @@ public sealed class RectTransform : Component
     /// Places the rectangle along one axis by its distance in from the parent's left (horizontal) or
     /// top (vertical) edge and its size; the anchors on that axis move to that edge.
     /// </summary>
-    public void SetInsetAndSizeFromParentEdge(RectAxis axis, float inset, float size)
+    public void SetInsetAndSizeFromParentEdge(RectAxis axis, float inset, float size) =>
+        SetInsetAndSizeFromParentEdge(axis, inset, size, ParentRect());
+
+    /// <summary>As the public form, with the parent's rectangle already known (layout passes it down).</summary>
+    internal void SetInsetAndSizeFromParentEdge(RectAxis axis, float inset, float size, Rect parentRect)
     {
-        Refresh();
+        RefreshWith(parentRect);
         var min = anchorMin;
         var max = anchorMax;
         var delta = sizeDelta;
@@ -211,8 +218,7 @@ public sealed class RectTransform : Component
             position.Y = -(inset + (1 - pivot.Y) * size);
         }
 
-        SetShape(min, max, pivot, delta);
-        AnchoredPosition = position;
+        SetShapeRefreshed(min, max, pivot, delta, position);
     }
 
     /// <summary>The four corners in world space (screen pixels for a screen canvas): lower-left first, counter-clockwise.</summary>
@@ -287,7 +293,12 @@ public sealed class RectTransform : Component
 
         if (!applied || parent != appliedParent || parentRect != appliedParentRect)
         {
+            var before = LocalRect(appliedParentRect);
             ApplyLocalPosition(parentRect);
+            if (LocalRect(parentRect) != before)
+            {
+                RefreshChildren();
+            }
         }
     }
 
@@ -318,6 +329,40 @@ public sealed class RectTransform : Component
         sizeDelta = newSizeDelta;
         Revision++;
         ApplyLocalPosition(appliedParentRect);
+        RefreshChildren();
+    }
+
+    /// <summary>Children follow a change of this rectangle at once, as a parent's transform carries its children.</summary>
+    private void RefreshChildren()
+    {
+        var rect = CurrentRect;
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).GameObject.GetComponent<RectTransform>()?.RefreshWith(rect);
+        }
+    }
+
+    /// <summary>Sets shape and anchored position in one change, the rectangle being up to date already.</summary>
+    private void SetShapeRefreshed(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newSizeDelta, Vector2 newAnchoredPosition)
+    {
+        var shapeChanged = newAnchorMin != anchorMin || newAnchorMax != anchorMax || newPivot != pivot || newSizeDelta != sizeDelta;
+        if (!shapeChanged && newAnchoredPosition == anchoredPosition)
+        {
+            return;
+        }
+
+        anchorMin = newAnchorMin;
+        anchorMax = newAnchorMax;
+        pivot = newPivot;
+        sizeDelta = newSizeDelta;
+        anchoredPosition = newAnchoredPosition;
+        Revision++;
+        ApplyLocalPosition(appliedParentRect);
+        if (shapeChanged)
+        {
+            RefreshChildren();
+        }
     }
 
     private Rect ParentRect()

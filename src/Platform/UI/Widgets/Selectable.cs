@@ -17,6 +17,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Graphic? targetGraphic;
     private ColorBlock colors = ColorBlock.Default;
     private SelectionState? forcedState;
+    private SelectionState shownState = (SelectionState)(-1);
+
+    /// <summary>Raised when the state the widget shows changes, for looks beyond the tint (a focus ring).</summary>
+    public UiEvent<SelectionState> StateChanged { get; } = new();
 
     public bool Interactable
     {
@@ -203,9 +207,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Applies the tint of the current state; widgets with more to show add to it.</summary>
     protected virtual void RefreshState()
     {
+        var state = CurrentState;
         if (targetGraphic.Exists())
         {
-            targetGraphic.Tint = colors.For(CurrentState);
+            targetGraphic.Tint = colors.For(state);
+        }
+
+        if (state != shownState)
+        {
+            shownState = state;
+            StateChanged.Invoke(state);
         }
     }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Effects;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.Tweening;
+
+namespace Vizora.Gameplay.Camera;
+
+/// <summary>
+/// Sits on the main camera: glides it from its overview pose to a close-up of a face and back,
+/// switches the scene light, and colours the dragged face part's outline by how well it matches.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    [SerializeField]
+    private AnimationCurve moveInCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+    [SerializeField]
+    private float moveInDuration = 1f;
+
+    [SerializeField]
+    private AnimationCurve moveOutCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+    [SerializeField]
+    private float moveOutDuration = 1f;
+
+#pragma warning disable CS0649, CS0169 // Filled from the authored scene.
+    [SerializeField]
+    private Vector3 targetPointOffset;
+
+    [SerializeField]
+    private OutlineEffect? outlineEffect;
+
+    [SerializeField]
+    private Light? light;
+#pragma warning restore CS0649, CS0169
+
+    private Vector3 defaultPosition;
+    private Quaternion defaultRotation = Quaternion.Identity;
+
+    private Func<Vector3>? getPosition;
+    private Action<Vector3>? setPosition;
+    private Func<Quaternion>? getRotation;
+    private Action<Quaternion>? setRotation;
+
+    /// <summary>Where the camera stands relative to the face target, in the camera's final orientation.</summary>
+    public Vector3 TargetPointOffset => targetPointOffset;
+
+    /// <summary>Whether the scene light's object is active; photos are taken with it off.</summary>
+    public bool IsLightEnabled
+    {
+        get => light.Exists() && light.GameObject.ActiveInHierarchy;
+        set
+        {
+            if (light.Exists())
+            {
+                light.GameObject.SetActive(value);
+            }
+        }
+    }
+
+    /// <summary>The rotation that looks back along <paramref name="target"/>'s forward axis, with the world's up as up.</summary>
+    public static Quaternion LookRotationOf(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return RotationMath.LookRotation(-target.Forward, Vector3.UnitY);
+    }
+
+    /// <summary>Glides to <see cref="TargetPointOffset"/> in front of <paramref name="targetPoint"/>, looking at it.</summary>
+    public void MoveIn(Transform targetPoint, Action? finishCallback)
+    {
+        ArgumentNullException.ThrowIfNull(targetPoint);
+        var rotation = LookRotationOf(targetPoint);
+        var position = targetPoint.Position + Vector3.Transform(targetPointOffset, rotation);
+        Move(position, rotation, moveInDuration, moveInCurve, finishCallback);
+    }
+
+    /// <summary>Glides back to the pose the camera had when it was created.</summary>
+    public void MoveOut(Action? finishCallback) =>
+        Move(defaultPosition, defaultRotation, moveOutDuration, moveOutCurve, finishCallback);
+
+    protected override void Awake()
+    {
+        defaultPosition = Transform.Position;
+        defaultRotation = Transform.Rotation;
+
+        // Made once, so a move builds its tweens without new delegates.
+        getPosition = () => Transform.Position;
+        setPosition = value => Transform.Position = value;
+        getRotation = () => Transform.Rotation;
+        setRotation = value => Transform.Rotation = value;
+    }
+
+    private void Move(Vector3 position, Quaternion rotation, float duration, AnimationCurve curve, Action? finishCallback)
+    {
+        Tweens.Sequence()
+            .Join(Tweens.To(getPosition!, setPosition!, position, duration).SetEase(curve))
+            .Join(Tweens.To(getRotation!, setRotation!, rotation, duration).SetEase(curve))
+            .SetTarget(this)
+            .OnComplete(finishCallback);
+    }
+}
