@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform.Hosting;
-using Vizora.Gameplay.Face;
+using Vizora.Gameplay.Faces;
 
 namespace Vizora.Tests.Gameplay;
 
@@ -11,7 +11,7 @@ namespace Vizora.Tests.Gameplay;
 internal sealed class FaceScene : IDisposable
 {
     public const float CompleteCoef = 0.25f;
-    public const string FaceTemplate = "Templates/Face/Face";
+    public const string FaceTemplate = "Templates/Faces/Face";
 
     private const string GameConfig =
         "{'type': 'Vizora.App.Config.GameConfig', 'fields': {'positionMorphCompleteCoef': 0.25, 'scaleMorphCompleteCoef': 0.25}}";

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Content;
 using Platform.Effects;
 using Platform.Scene;
-using Vizora.Gameplay.Face;
+using Vizora.Gameplay.Faces;
 using static Vizora.Tests.Gameplay.FaceScene;
 
 namespace Vizora.Tests.Gameplay;

@@ -1,7 +1,7 @@
 using Platform.Content;
 using Platform.Scene;
 
-namespace Vizora.Gameplay.Face;
+namespace Vizora.Gameplay.Faces;
 
 /// <summary>The face of a body: its parts in a fixed order, and how well they match their defaults together.</summary>
 public sealed class Face : Behaviour

@@ -1,7 +1,7 @@
 using Platform.Content;
 using Platform.Scene;
 
-namespace Vizora.Gameplay.Face;
+namespace Vizora.Gameplay.Faces;
 
 /// <summary>Marks a collider of the body as a handle of a face part; a part may have several.</summary>
 public sealed class FacePartCollider : Behaviour

@@ -3,7 +3,7 @@ using Platform.Content;
 using Platform.Mathematics;
 using Vizora.App.Config;
 
-namespace Vizora.Gameplay.Face;
+namespace Vizora.Gameplay.Faces;
 
 /// <summary>A face part displaced within a square of half-width <see cref="FacePart.MaxDistance"/> around its default local position.</summary>
 public sealed class FacePartPosition : FacePart

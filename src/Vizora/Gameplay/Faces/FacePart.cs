@@ -4,7 +4,7 @@ using Platform.Core;
 using Platform.Effects;
 using Platform.Scene;
 
-namespace Vizora.Gameplay.Face;
+namespace Vizora.Gameplay.Faces;
 
 /// <summary>
 /// One movable piece of a face. It knows its default pose, can be thrown out of it, follows a drag

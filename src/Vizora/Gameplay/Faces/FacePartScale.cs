@@ -3,7 +3,7 @@ using Platform.Content;
 using Platform.Mathematics;
 using Vizora.App.Config;
 
-namespace Vizora.Gameplay.Face;
+namespace Vizora.Gameplay.Faces;
 
 /// <summary>A face part whose local scale is set between an authored minimum and maximum.</summary>
 public sealed class FacePartScale : FacePart
