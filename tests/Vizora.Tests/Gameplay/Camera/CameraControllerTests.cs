@@ -23,7 +23,6 @@ public sealed class CameraControllerTests : IDisposable
 
     public CameraControllerTests()
     {
-        AnimationCurveContentConverter.Register();
         content.Write("Resources/MainCamera.prefab", """
             {
               'name': 'Main Camera',
