@@ -42,10 +42,19 @@ public sealed class CameraController : Behaviour
     private Vector3 defaultPosition;
     private Quaternion defaultRotation = Quaternion.Identity;
 
-    private Func<Vector3>? getPosition;
-    private Action<Vector3>? setPosition;
-    private Func<Quaternion>? getRotation;
-    private Action<Quaternion>? setRotation;
+    // Made once, so a move builds its tweens without new delegates.
+    private readonly Func<Vector3> getPosition;
+    private readonly Action<Vector3> setPosition;
+    private readonly Func<Quaternion> getRotation;
+    private readonly Action<Quaternion> setRotation;
+
+    public CameraController()
+    {
+        getPosition = () => Transform.Position;
+        setPosition = value => Transform.Position = value;
+        getRotation = () => Transform.Rotation;
+        setRotation = value => Transform.Rotation = value;
+    }
 
     /// <summary>Where the camera stands relative to the face target, in the camera's final orientation.</summary>
     public Vector3 TargetPointOffset => targetPointOffset;
@@ -96,12 +105,6 @@ public sealed class CameraController : Behaviour
     {
         defaultPosition = Transform.Position;
         defaultRotation = Transform.Rotation;
-
-        // Made once, so a move builds its tweens without new delegates.
-        getPosition = () => Transform.Position;
-        setPosition = value => Transform.Position = value;
-        getRotation = () => Transform.Rotation;
-        setRotation = value => Transform.Rotation = value;
     }
 
     protected override void OnEnable() => FacePart.OnMorphApplied += FacePart_OnMorphApplied;
@@ -111,8 +114,8 @@ public sealed class CameraController : Behaviour
     private void Move(Vector3 position, Quaternion rotation, float duration, AnimationCurve curve, Action? finishCallback)
     {
         Tweens.Sequence()
-            .Join(Tweens.To(getPosition!, setPosition!, position, duration).SetEase(curve))
-            .Join(Tweens.To(getRotation!, setRotation!, rotation, duration).SetEase(curve))
+            .Join(Tweens.To(getPosition, setPosition, position, duration).SetEase(curve))
+            .Join(Tweens.To(getRotation, setRotation, rotation, duration).SetEase(curve))
             .SetTarget(this)
             .OnComplete(finishCallback);
     }
