@@ -98,6 +98,25 @@ public sealed class PhotoControllerTests : IDisposable
     }
 
     [Fact]
+    public void ThePhotographedCopyHasThePersonsCurrentPoses()
+    {
+        var nose = Child(person.GameObject, "Nose", new Vector3(0f, 1.1f, 0.2f));
+        nose.LocalPosition = new Vector3(0.05f, 1.15f, 0.2f);
+        nose.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        var recorder = photoCamera.GameObject.AddComponent<PoseRecorder>();
+        (Vector3 Position, Vector3 Scale)? copied = null;
+        recorder.Switched = () =>
+        {
+            var copyNose = spawnPoint.GetChild(0).Find("Nose")!;
+            copied = (copyNose.LocalPosition, copyNose.LocalScale);
+        };
+
+        controller.TakePhoto(person, FlowOffset, new Vector2Int(64, 64));
+
+        Assert.Equal((nose.LocalPosition, nose.LocalScale), copied);
+    }
+
+    [Fact]
     public void APhotoLeavesThePersonAndTheCameraAsTheyWere()
     {
         var targetsBefore = host.Backend.LiveTargets;

@@ -10,6 +10,12 @@ public sealed class PoseRecorder : Behaviour
 
     public List<(Vector3 Position, Quaternion Rotation, int SpawnedChildren)> Poses { get; } = [];
 
-    protected override void OnEnable() =>
+    /// <summary>Called after the pose is noted, while the photo is being set up.</summary>
+    public Action? Switched { get; set; }
+
+    protected override void OnEnable()
+    {
         Poses.Add((Transform.Position, Transform.Rotation, watchedSpawnPoint?.ChildCount ?? 0));
+        Switched?.Invoke();
+    }
 }
