@@ -2,7 +2,7 @@ using Platform.Content;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Vizora.Gameplay.Room;
+namespace Vizora.Gameplay.Rooms;
 
 /// <summary>A room's backdrop: the two renderers it is drawn with, set in the room's template.</summary>
 public sealed class Background : Behaviour

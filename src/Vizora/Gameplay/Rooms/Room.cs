@@ -2,7 +2,7 @@ using Platform.Content;
 using Platform.Scene;
 using Vizora.Stats;
 
-namespace Vizora.Gameplay.Room;
+namespace Vizora.Gameplay.Rooms;
 
 /// <summary>
 /// A room that is furnished piece by piece along its authored upgrade sequence. The number of

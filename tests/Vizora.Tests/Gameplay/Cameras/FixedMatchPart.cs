@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vizora.Gameplay.Face;
+using Vizora.Gameplay.Faces;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 /// <summary>A face part whose match a test sets directly.</summary>
 public sealed class FixedMatchPart : FacePart

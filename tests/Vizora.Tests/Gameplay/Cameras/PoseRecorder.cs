@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Scene;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 /// <summary>Notes its object's world pose each time the object is switched on, and what the spawn point holds then.</summary>
 public sealed class PoseRecorder : Behaviour

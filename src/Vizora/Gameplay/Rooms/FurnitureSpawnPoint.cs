@@ -3,7 +3,7 @@ using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.App.Enums;
 
-namespace Vizora.Gameplay.Room;
+namespace Vizora.Gameplay.Rooms;
 
 /// <summary>A place in a room where one piece of furniture of the authored type goes.</summary>
 public sealed class FurnitureSpawnPoint : Behaviour

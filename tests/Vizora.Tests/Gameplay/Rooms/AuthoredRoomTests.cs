@@ -3,12 +3,12 @@ using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.App.Enums;
-using Vizora.Gameplay.Room;
+using Vizora.Gameplay.Rooms;
 using Vizora.Stats;
-using Vizora.Tests.Gameplay.Camera;
-using RoomComponent = Vizora.Gameplay.Room.Room;
+using Vizora.Tests.Gameplay.Cameras;
+using RoomComponent = Vizora.Gameplay.Rooms.Room;
 
-namespace Vizora.Tests.Gameplay.Room;
+namespace Vizora.Tests.Gameplay.Rooms;
 
 /// <summary>The game's own room and furniture templates, reached through storages that link them by their paths.</summary>
 [Collection("Engine")]

@@ -6,9 +6,9 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tweening;
 using Vizora.App.Config;
-using Vizora.Gameplay.Face;
+using Vizora.Gameplay.Faces;
 
-namespace Vizora.Gameplay.Camera;
+namespace Vizora.Gameplay.Cameras;
 
 /// <summary>
 /// Sits on the main camera: glides it from its overview pose to a close-up of a face and back,

@@ -1,7 +1,7 @@
 using Platform.Content;
 using Platform.Scene;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 /// <summary>
 /// A content root of its own in a temporary folder, made current, that a test fills with documents;

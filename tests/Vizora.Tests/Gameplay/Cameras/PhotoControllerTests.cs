@@ -4,10 +4,10 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
-using Vizora.Gameplay.Camera;
+using Vizora.Gameplay.Cameras;
 using EngineCamera = Platform.Rendering.Camera;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 [Collection("Engine")]
 public sealed class PhotoControllerTests : IDisposable
@@ -28,7 +28,7 @@ public sealed class PhotoControllerTests : IDisposable
             {
               'name': 'Photo',
               'components': [
-                { 'type': 'Vizora.Gameplay.Camera.PhotoController', 'fields': { 'photoCamera': { 'ref': 'camera' }, 'personSpawnPoint': { 'path': 'Spot' } } }
+                { 'type': 'Vizora.Gameplay.Cameras.PhotoController', 'fields': { 'photoCamera': { 'ref': 'camera' }, 'personSpawnPoint': { 'path': 'Spot' } } }
               ],
               'children': [
                 { 'name': 'Photo Camera', 'components': [{ 'type': 'Platform.Rendering.Camera', 'id': 'camera' }] },

@@ -5,9 +5,9 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
-using Vizora.Gameplay.Camera;
+using Vizora.Gameplay.Cameras;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 [Collection("Engine")]
 public sealed class CameraControllerTests : IDisposable
@@ -33,7 +33,7 @@ public sealed class CameraControllerTests : IDisposable
                 { 'type': 'Platform.Rendering.Camera' },
                 { 'type': 'Platform.Effects.OutlineEffect', 'id': 'effect' },
                 {
-                  'type': 'Vizora.Gameplay.Camera.CameraController',
+                  'type': 'Vizora.Gameplay.Cameras.CameraController',
                   'fields': {
                     'moveInCurve': { 'keys': [{ 'time': 0, 'value': 0, 'outTangent': 1 }, { 'time': 1, 'value': 1, 'inTangent': 1 }] },
                     'moveInDuration': 0.5,

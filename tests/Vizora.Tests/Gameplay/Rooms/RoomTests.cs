@@ -4,12 +4,12 @@ using Platform.Mathematics;
 using Platform.Scene;
 using Platform.Storage;
 using Vizora.App.Content;
-using Vizora.Gameplay.Room;
+using Vizora.Gameplay.Rooms;
 using Vizora.Stats;
-using Vizora.Tests.Gameplay.Camera;
-using RoomComponent = Vizora.Gameplay.Room.Room;
+using Vizora.Tests.Gameplay.Cameras;
+using RoomComponent = Vizora.Gameplay.Rooms.Room;
 
-namespace Vizora.Tests.Gameplay.Room;
+namespace Vizora.Tests.Gameplay.Rooms;
 
 [Collection("Engine")]
 public sealed class RoomTests : IDisposable
@@ -46,17 +46,17 @@ public sealed class RoomTests : IDisposable
         content.Write("Resources/Rooms/Room.prefab", """
             {
               'name': 'Room',
-              'components': [{ 'type': 'Vizora.Gameplay.Room.Room', 'fields': {
+              'components': [{ 'type': 'Vizora.Gameplay.Rooms.Room', 'fields': {
                 'background': { 'ref': 'background' },
                 'upgradeSequence': [{ 'ref': 'spot0' }, { 'ref': 'spot1' }, { 'ref': 'spot2' }, { 'ref': 'spot3' }, { 'ref': 'spot4' }] } }],
               'children': [
-                { 'name': 'Backdrop', 'components': [{ 'type': 'Vizora.Gameplay.Room.Background', 'id': 'background' }] },
+                { 'name': 'Backdrop', 'components': [{ 'type': 'Vizora.Gameplay.Rooms.Background', 'id': 'background' }] },
                 { 'name': 'Spots', 'transform': { 'position': [0, 1, 0], 'rotation': [0, 90, 0] }, 'children': [
-                  { 'name': 'Spot0', 'transform': { 'position': [1, 0, 2] }, 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'spot0', 'fields': { 'furnitureType': 'Table' } }] },
-                  { 'name': 'Spot1', 'transform': { 'position': [0, 2, 3], 'rotation': [0, 0, 30], 'scale': [0.5, 0.5, 0.5] }, 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'spot1', 'fields': { 'furnitureType': 'Clock' } }] },
-                  { 'name': 'Spot2', 'transform': { 'position': [-1, 0, 1] }, 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'spot2', 'fields': { 'furnitureType': 'Stand' } }] },
-                  { 'name': 'Spot3', 'transform': { 'position': [2, 1, 3] }, 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'spot3', 'fields': { 'furnitureType': 'PictureSmall' } }] },
-                  { 'name': 'Spot4', 'transform': { 'position': [-2, 1, 0] }, 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'spot4', 'fields': { 'furnitureType': 'PictureHuge' } }] }
+                  { 'name': 'Spot0', 'transform': { 'position': [1, 0, 2] }, 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'spot0', 'fields': { 'furnitureType': 'Table' } }] },
+                  { 'name': 'Spot1', 'transform': { 'position': [0, 2, 3], 'rotation': [0, 0, 30], 'scale': [0.5, 0.5, 0.5] }, 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'spot1', 'fields': { 'furnitureType': 'Clock' } }] },
+                  { 'name': 'Spot2', 'transform': { 'position': [-1, 0, 1] }, 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'spot2', 'fields': { 'furnitureType': 'Stand' } }] },
+                  { 'name': 'Spot3', 'transform': { 'position': [2, 1, 3] }, 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'spot3', 'fields': { 'furnitureType': 'PictureSmall' } }] },
+                  { 'name': 'Spot4', 'transform': { 'position': [-2, 1, 0] }, 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'spot4', 'fields': { 'furnitureType': 'PictureHuge' } }] }
                 ] }
               ]
             }
@@ -64,11 +64,11 @@ public sealed class RoomTests : IDisposable
         content.Write("Resources/Rooms/GappedRoom.prefab", """
             {
               'name': 'GappedRoom',
-              'components': [{ 'type': 'Vizora.Gameplay.Room.Room', 'fields': { 'upgradeSequence': [{ 'ref': 'first' }, { 'ref': 'gap' }, { 'ref': 'last' }] } }],
+              'components': [{ 'type': 'Vizora.Gameplay.Rooms.Room', 'fields': { 'upgradeSequence': [{ 'ref': 'first' }, { 'ref': 'gap' }, { 'ref': 'last' }] } }],
               'children': [
-                { 'name': 'First', 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'first', 'fields': { 'furnitureType': 'Table' } }] },
-                { 'name': 'Gap', 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'gap', 'fields': { 'furnitureType': 'None' } }] },
-                { 'name': 'Last', 'components': [{ 'type': 'Vizora.Gameplay.Room.FurnitureSpawnPoint', 'id': 'last', 'fields': { 'furnitureType': 'Clock' } }] }
+                { 'name': 'First', 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'first', 'fields': { 'furnitureType': 'Table' } }] },
+                { 'name': 'Gap', 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'gap', 'fields': { 'furnitureType': 'None' } }] },
+                { 'name': 'Last', 'components': [{ 'type': 'Vizora.Gameplay.Rooms.FurnitureSpawnPoint', 'id': 'last', 'fields': { 'furnitureType': 'Clock' } }] }
               ]
             }
             """);
