@@ -61,7 +61,7 @@ internal static class DevMenuLook
             button.Colors = DevLook.Theme.ButtonColors;
         }
 
-        if (floating.GetComponentInChildren<Label>() == null)
+        if (floating.GetComponentInChildren<Label>(includeInactive: true) == null)
         {
             var label = UiFactory.CreateLabel(node, "DEV", DevLook.Theme.CaptionSize, Color.White, TextAnchor.MiddleCenter, "Label");
             label.Bold = true;

@@ -64,7 +64,7 @@ public static class DevViews
     }
 
     /// <summary>The text label a button made by <see cref="Button"/> shows.</summary>
-    public static Label ButtonText(Button button) => button.GetComponentInChildren<Label>()!;
+    public static Label ButtonText(Button button) => button.GetComponentInChildren<Label>(includeInactive: true)!;
 
     public static Slider Slider(RectTransform parent, string name = "Slider")
     {
