@@ -75,9 +75,9 @@ internal static class DevMenuLook
         var grip = UiFactory.CreateRect("Resize Handle", panel);
         grip.SetLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, GripHeight), Vector2.Zero);
         grip.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var bar = UiFactory.CreatePanel(grip, DevLook.Theme.MutedText.WithAlpha(0.8f), 4, "Bar");
+        var bar = UiFactory.CreatePanel(grip, DevLook.Theme.MutedText.WithAlpha(0.8f), 3, "Bar");
         bar.RaycastTarget = false;
-        bar.RectTransform.SizeDelta = new Vector2(120, 8);
+        bar.RectTransform.SizeDelta = new Vector2(140, 12);
         grip.GameObject.AddComponent<AnchorResizeHandle>().ResizedRect = panel;
     }
 }
