@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
@@ -9,7 +10,7 @@ namespace Platform.UI.Graphics;
 /// </summary>
 public class Image : Graphic
 {
-    private UiSprite? sprite;
+    private Sprite? sprite;
     private bool preserveAspect;
     private ImageType type;
     private FillMethod fillMethod;
@@ -19,7 +20,7 @@ public class Image : Graphic
     private float borderWidth;
     private Color borderColor = Color.Clear;
 
-    public UiSprite? Sprite
+    public Sprite? Sprite
     {
         get => sprite;
         set => Set(ref sprite, value);
@@ -83,10 +84,10 @@ public class Image : Graphic
     protected internal override void Paint(UiDrawList list, in UiPaintContext context)
     {
         var rect = context.ScreenRect;
-        var uv = sprite?.Uv ?? new Rect(0, 0, 1, 1);
-        if (preserveAspect && sprite != null)
+        var uv = sprite?.UvRect ?? new Rect(0, 0, 1, 1);
+        if (preserveAspect && sprite != null && sprite.Rect.Height > 0)
         {
-            rect = FitAspect(rect, sprite.AspectRatio);
+            rect = FitAspect(rect, sprite.Rect.Width / sprite.Rect.Height);
         }
 
         if (type == ImageType.Filled)

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
@@ -13,6 +14,7 @@ public class Label : Graphic
     private float lineSpacing = 1f;
     private bool bold;
     private float scrollOffset;
+    private Font? font;
 
     public Label() => Color = new Color(0.1f, 0.1f, 0.1f);
 
@@ -29,6 +31,22 @@ public class Label : Graphic
 
             text = value;
             OnTextChanged();
+            SetDirty();
+        }
+    }
+
+    /// <summary>The typeface; none for <see cref="Platform.Rendering.Font.Default"/>.</summary>
+    public Font? Font
+    {
+        get => font;
+        set
+        {
+            if (font == value)
+            {
+                return;
+            }
+
+            font = value;
             SetDirty();
         }
     }
@@ -76,7 +94,7 @@ public class Label : Graphic
     {
         get
         {
-            MeasureLayout.Update(LayoutText, fontSize, 0, wrap: false, lineSpacing, CharacterSizes, StyleRevision);
+            MeasureLayout.Update(LayoutText, ResolvedFont, fontSize, 0, wrap: false, lineSpacing, CharacterSizes, StyleRevision);
             return MeasureLayout.Width;
         }
     }
@@ -101,13 +119,26 @@ public class Label : Graphic
 
     internal virtual int StyleRevision => 0;
 
+    /// <summary>The face text is measured and drawn with: the bold face when bold text has one.</summary>
+    internal Font ResolvedFont
+    {
+        get
+        {
+            var face = TextMetrics.Resolve(font);
+            return bold && UiFonts.BoldOf(face) is { } boldFace ? boldFace : face;
+        }
+    }
+
+    /// <summary>Bold text whose font has no bold face is thickened when drawn.</summary>
+    private protected bool NeedsThickening => bold && UiFonts.BoldOf(TextMetrics.Resolve(font)) == null;
+
     private protected TextLayout Layout { get; } = new();
 
     private TextLayout MeasureLayout { get; } = new();
 
     public float PreferredHeightFor(float width)
     {
-        Layout.Update(LayoutText, fontSize, width, horizontalWrap == HorizontalWrapMode.Wrap, lineSpacing, CharacterSizes, StyleRevision);
+        Layout.Update(LayoutText, ResolvedFont, fontSize, width, horizontalWrap == HorizontalWrapMode.Wrap, lineSpacing, CharacterSizes, StyleRevision);
         return Layout.Height;
     }
 
@@ -153,7 +184,7 @@ public class Label : Graphic
     {
         var origin = context.ToScreen(new System.Numerics.Vector2(x, top));
         list.AddText(layoutText, line.Start, line.Length, origin.X, origin.Y, line.Width * context.Scale.X,
-            line.Height * context.Scale.Y, fontSize * context.Scale.Y, DrawColor(context), bold);
+            line.Height * context.Scale.Y, ResolvedFont, fontSize * context.Scale.Y, DrawColor(context), NeedsThickening);
     }
 
     private protected virtual void OnTextChanged()

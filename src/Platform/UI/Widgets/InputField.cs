@@ -449,11 +449,12 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         var rect = node.Rect;
         var line = textComponent.Lines[0];
         var x = node.ScreenToLocal(screenPoint).X - rect.X + textComponent.ScrollOffset - textComponent.LineStartX(line, rect.Width);
-        var measurer = TextMeasurement.Measurer;
+        var backend = Platform.Rendering.RenderPipeline.CurrentBackend;
+        var font = textComponent.ResolvedFont;
         var position = 0f;
         for (var i = 0; i < text.Length; i++)
         {
-            var advance = measurer.GetAdvance(text[i], textComponent.FontSize);
+            var advance = TextMetrics.Advance(backend, font, text[i], textComponent.FontSize);
             if (x < position + advance / 2)
             {
                 return i;
@@ -554,8 +555,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
 
         var width = textComponent.RectTransform.Rect.Width;
-        var textWidth = TextMeasurement.Measure(text, textComponent.FontSize);
-        var caretX = TextMeasurement.Measure(text.AsSpan(0, caret), textComponent.FontSize);
+        var textWidth = TextMetrics.Width(textComponent.Font, text, textComponent.FontSize);
+        var caretX = TextMetrics.Width(textComponent.Font, text.AsSpan(0, caret), textComponent.FontSize);
         var offset = textComponent.ScrollOffset;
         if (caretX - offset > width - CaretWidth)
         {
