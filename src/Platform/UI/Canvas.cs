@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Scene;
@@ -16,10 +17,15 @@ namespace Platform.UI;
 public sealed class Canvas : UiNodeBehaviour
 {
     private readonly CanvasBatch batch = new();
+    [SerializeField]
     private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    [SerializeField]
     private Component? worldCamera;
+    [SerializeField]
     private string sortingLayerName = SortingLayer.DefaultName;
+    [SerializeField]
     private int sortingOrder;
+    [SerializeField]
     private bool overrideSorting;
     private bool alwaysOnTop;
 

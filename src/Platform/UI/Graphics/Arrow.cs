@@ -1,8 +1,11 @@
+using Platform.Content;
+
 namespace Platform.UI.Graphics;
 
 /// <summary>A triangle that fills its rectangle and points down (or up): a dropdown's sign.</summary>
 public sealed class Arrow : Graphic
 {
+    [SerializeField]
     private bool pointsUp;
 
     public bool PointsUp

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 
@@ -10,14 +11,23 @@ namespace Platform.UI.Graphics;
 /// </summary>
 public class Image : Graphic
 {
+    [SerializeField]
     private Sprite? sprite;
+    [SerializeField]
     private bool preserveAspect;
+    [SerializeField]
     private ImageType type;
+    [SerializeField]
     private FillMethod fillMethod;
+    [SerializeField]
     private bool fillFromEnd;
+    [SerializeField]
     private float fillAmount = 1f;
+    [SerializeField]
     private float cornerRadius;
+    [SerializeField]
     private float borderWidth;
+    [SerializeField]
     private Color borderColor = Color.Clear;
 
     public Sprite? Sprite

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 
@@ -6,14 +7,22 @@ namespace Platform.UI.Graphics;
 /// <summary>A text label: a string drawn in the object's rectangle at a size, aligned and wrapped.</summary>
 public class Label : Graphic
 {
+    [SerializeField]
     private string text = string.Empty;
+    [SerializeField]
     private float fontSize = 32f;
+    [SerializeField]
     private TextAnchor alignment = TextAnchor.UpperLeft;
+    [SerializeField]
     private HorizontalWrapMode horizontalWrap = HorizontalWrapMode.Wrap;
+    [SerializeField]
     private VerticalWrapMode verticalWrap = VerticalWrapMode.Overflow;
+    [SerializeField]
     private float lineSpacing = 1f;
+    [SerializeField]
     private bool bold;
     private float scrollOffset;
+    [SerializeField]
     private Font? font;
 
     public Label() => Color = new Color(0.1f, 0.1f, 0.1f);

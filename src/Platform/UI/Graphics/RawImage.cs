@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 
@@ -6,7 +7,9 @@ namespace Platform.UI.Graphics;
 /// <summary>A texture over the object's rectangle (a portrait, a generated gradient); white when there is none.</summary>
 public sealed class RawImage : Graphic
 {
+    [SerializeField]
     private Texture? texture;
+    [SerializeField]
     private Rect uvRect = new(0, 0, 1, 1);
 
     public Texture? Texture
