@@ -1,9 +1,10 @@
-using Native;
 using Native.Channels;
 using Platform.Content;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Storage;
+using Vizora;
+using Vizora.App;
 using Vizora.Desktop;
 
 var (options, error) = LaunchOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
@@ -56,7 +57,12 @@ var hostOptions = new HostOptions
 
 void Boot(EngineHost host)
 {
-    NativeBridge.Channel = new DesktopNativeChannel(dataFolder);
+    GameBoot.Install(host, new GameBootOptions
+    {
+        NativeChannel = new DesktopNativeChannel(dataFolder),
+        AbEndpoint = options.AbEndpoint,
+        DevelopmentBuild = options.DevelopmentBuild,
+    });
     host.Boot(options.SceneName);
 }
 

@@ -19,6 +19,12 @@ public static class ContentConverters
         Register(new Vector4Converter());
         Register(new QuaternionConverter());
         Register(new RectConverter());
+        Register(new ColorConverter());
+        Register(new Color32Converter());
+        Register(new GradientConverter());
+        Register(new AnimationCurveConverter());
+        Register(new Vector2IntConverter());
+        Register(new Vector3IntConverter());
         Register(new JTokenConverter(typeof(Newtonsoft.Json.Linq.JToken)));
         Register(new JTokenConverter(typeof(Newtonsoft.Json.Linq.JObject)));
         Register(new JTokenConverter(typeof(Newtonsoft.Json.Linq.JArray)));

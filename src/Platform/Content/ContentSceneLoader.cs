@@ -36,6 +36,14 @@ public sealed class ContentSceneLoader : ISceneLoader
             return;
         }
 
-        SceneBuilder.Build(scene, world, content);
+        try
+        {
+            SceneBuilder.Build(scene, world, content);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // A component's own code (a constructor, an after-deserialize hook) failed; what was built stays.
+            Log.Error($"Building the scene '{name}' failed: {exception}");
+        }
     }
 }

@@ -17,7 +17,8 @@ public static class GameEnvironment
     /// <summary>Sees the A/B settings the game built and returns the ones the service starts with.</summary>
     public static Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter { get; set; }
 
-    public static DateTime LocalNow => WallClock.GetLocalNow().DateTime;
+    /// <summary>The wall clock's now in this machine's local time.</summary>
+    public static DateTime LocalNow => WallClock.GetUtcNow().UtcDateTime.ToLocalTime();
 
     public static IAbTestServiceSettings PrepareAbTestSettings(IAbTestServiceSettings settings) => AbTestSettingsFilter?.Invoke(settings) ?? settings;
 

@@ -4,14 +4,14 @@ using Platform.Hosting;
 
 namespace Platform.Tests.Content;
 
-/// <summary>A headless engine over a copy of the fixture content, with the database installed as the host would.</summary>
+/// <summary>A headless engine over a copy of the fixture content; the host installs the database over it.</summary>
 internal sealed class ContentHost : IDisposable
 {
     public ContentHost()
     {
         Content = new TempContent().WithFixtures();
         Host = new HeadlessHost(new ContentSceneLoader(), contentFolder: Content.Root);
-        Database = ContentDatabase.Install(Content.Root);
+        Database = ContentDatabase.Current ?? throw new InvalidOperationException("The host installs the content database.");
         Database.ErrorReported += Content.Faults.Add;
         Log.Sink = LogLines;
         AwakeProbe.Journal.Clear();

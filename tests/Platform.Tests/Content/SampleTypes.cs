@@ -178,3 +178,15 @@ public sealed class NotAComponent
 {
     public int value;
 }
+
+/// <summary>The engine's mathematics kinds as authored data.</summary>
+public sealed class Palette : SettingsAsset
+{
+    public Color background;
+    public Color32 accent;
+    public Vector2Int cell;
+    public Vector3Int voxel;
+    public Gradient fade = new();
+    public AnimationCurve ease = new();
+    public List<Color> swatches = [];
+}

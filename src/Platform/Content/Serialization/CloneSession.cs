@@ -18,10 +18,11 @@ internal sealed class CloneSession
     private static Stack<CloneSession>? pool;
 
     private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineObject> copies = new(ReferenceEqualityComparer.Instance);
     private int depth;
 
-    /// <summary>Source and copy components, in creation order, for the field pass.</summary>
-    public List<(Component Source, Component Copy)> Components { get; } = [];
+    /// <summary>Source and copy components with their type's model, in creation order, for the field pass.</summary>
+    public List<(Component Source, Component Copy, TypeModel Model)> Components { get; } = [];
 
     public static CloneSession Rent()
     {
@@ -32,12 +33,20 @@ internal sealed class CloneSession
     public void Return()
     {
         map.Clear();
+        copies.Clear();
         Components.Clear();
         depth = 0;
         pool!.Push(this);
     }
 
-    public void Map(EngineObject source, EngineObject copy) => map[source] = copy;
+    public void Map(EngineObject source, EngineObject copy)
+    {
+        map[source] = copy;
+        copies.Add(copy);
+    }
+
+    /// <summary>True for an object this session made as the copy of another.</summary>
+    public bool IsCopy(EngineObject candidate) => copies.Contains(candidate);
 
     public EngineObject? Lookup(EngineObject source) => map.TryGetValue(source, out var copy) ? copy : null;
 
@@ -100,8 +109,13 @@ internal sealed class CloneSession
         return copy;
     }
 
-    private IList CloneList(IList source, ValueShape shape)
+    private object CloneList(IList source, ValueShape shape)
     {
+        if (shape.PlainListCopier is { } copier)
+        {
+            return copier(source);
+        }
+
         var copy = (IList)shape.CreateEmpty();
         var element = shape.Element!;
         for (var i = 0; i < source.Count; i++)

@@ -17,6 +17,7 @@ internal sealed class ValueShape
     private TypeModel? model;
     private bool? isPlainCopy;
     private Func<object>? factory;
+    private Func<object, object>? plainListCopier;
 
     static ValueShape() => Platform.Core.StaticState.Register(ClearCache);
 
@@ -89,6 +90,25 @@ internal sealed class ValueShape
 
     /// <summary>A new empty container or composite value.</summary>
     public object CreateEmpty() => (factory ??= BuildFactory())();
+
+    /// <summary>
+    /// For a <c>List&lt;T&gt;</c> of plain elements, a copier that clones it in one step without boxing;
+    /// null for other lists.
+    /// </summary>
+    public Func<object, object>? PlainListCopier
+    {
+        get
+        {
+            if (plainListCopier == null && Kind == ValueKind.List && Element!.IsPlainCopy && Type.IsGenericType && Type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                plainListCopier = typeof(ValueShape).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!
+                    .MakeGenericMethod(Element.Type)
+                    .CreateDelegate<Func<object, object>>();
+            }
+
+            return plainListCopier;
+        }
+    }
 
     /// <summary>A new array or list holding the given elements.</summary>
     public object CreateSequence(List<object?> elements)
@@ -230,6 +250,8 @@ internal sealed class ValueShape
 
         return ValueKind.Composite;
     }
+
+    private static object CopyList<T>(object source) => new List<T>((List<T>)source);
 
     private static bool IsFrameworkType(Type type)
     {

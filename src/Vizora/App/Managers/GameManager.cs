@@ -1,5 +1,9 @@
+using System.Globalization;
+using Modules.General.Debugging;
 using Platform.Core;
 using Platform.Scene;
+using Vizora.App.Content;
+using Vizora.App.Enums;
 
 namespace Vizora.App.Managers;
 
@@ -10,6 +14,7 @@ namespace Vizora.App.Managers;
 public sealed class GameManager : AlwaysExistingManager<GameManager>
 {
     private readonly HashSet<object> lockTouchObjects = [];
+    private readonly Dictionary<SimpleManagerType, SimpleManager> managersCache = [];
     private bool isTouchLocked;
 
     static GameManager() => StaticState.Register(() => OnTouchLockChanged = null);
@@ -29,6 +34,35 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
             isTouchLocked = value;
             OnTouchLockChanged?.Invoke(value);
         }
+    }
+
+    /// <summary>
+    /// The simple manager of a type, created under this manager and initialised the first time anyone
+    /// asks; none when it is not a <typeparamref name="T"/> or has no template (the next call tries again).
+    /// </summary>
+    public T? GetSimpleManager<T>(SimpleManagerType type)
+        where T : SimpleManager
+    {
+        if (!managersCache.TryGetValue(type, out var manager))
+        {
+            var template = ContentStorage.Instance.TemplateByType(type);
+            if (template == null)
+            {
+                CustomDebug.LogError(string.Format(CultureInfo.InvariantCulture, "No SimpleManager {0}", type));
+                return null;
+            }
+
+            manager = ObjectCreator.CreateObject<SimpleManager>(template, Transform, false, true);
+            if (manager == null)
+            {
+                return null;
+            }
+
+            manager.Initialize();
+            managersCache[type] = manager;
+        }
+
+        return manager as T;
     }
 
     /// <summary>Adds a holder; locking twice with the same holder adds nothing.</summary>

@@ -1,0 +1,7 @@
+namespace Vizora.Benchmarks.Content;
+
+public sealed class BenchLimits
+{
+    public float min;
+    public float max = 1f;
+}

@@ -1,0 +1,7 @@
+using Vizora.App.Enums;
+
+namespace Vizora.App.Content;
+
+public sealed class AlwaysExistingManagersStorage : TemplatesStorage<AlwaysExistingManagerType>
+{
+}

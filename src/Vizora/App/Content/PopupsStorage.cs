@@ -1,0 +1,7 @@
+using Vizora.App.Enums;
+
+namespace Vizora.App.Content;
+
+public sealed class PopupsStorage : TemplatesStorage<GuiPopupType>
+{
+}

@@ -1,0 +1,26 @@
+using Platform.Mathematics;
+using Vizora.App.Config;
+using Vizora.Tests.App.Support;
+
+namespace Vizora.Tests.App;
+
+[Collection("Engine")]
+public sealed class GameConfigTests : IDisposable
+{
+    private readonly GameRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void AuthoredConfigIsLoadedWithItsOutlineGradient()
+    {
+        var config = GameConfig.Instance;
+
+        Assert.InRange(config.PositionMorphCompleteCoef, 0.01f, 1f);
+        Assert.InRange(config.ScaleMorphCompleteCoef, 0.01f, 1f);
+        var low = config.ProgressOutlineGradient.Evaluate(0f);
+        var high = config.ProgressOutlineGradient.Evaluate(1f);
+        Assert.True(low.R > low.G, $"A poor match should read red, got {low}.");
+        Assert.True(high.G > high.R, $"A good match should read green, got {high}.");
+    }
+}
