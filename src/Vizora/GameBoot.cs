@@ -3,7 +3,6 @@ using Native;
 using Platform.Core;
 using Platform.Hosting;
 using Vizora.App;
-using Vizora.App.Config;
 
 namespace Vizora;
 
@@ -18,7 +17,6 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
 
-        GradientContentConverter.Register();
         NativeBridge.Channel = options.NativeChannel;
         if (!string.IsNullOrWhiteSpace(options.AbEndpoint))
         {

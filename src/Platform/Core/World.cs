@@ -11,11 +11,13 @@ namespace Platform.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private readonly List<GameObject> objects = [];
+    // Destroyed objects leave a hole that the end of the frame closes, keeping creation order
+    // without shifting the list on every destroy.
+    private readonly List<GameObject?> objects = [];
+    private int holes;
     private readonly List<Behaviour> updates = [];
     private readonly List<Behaviour> fixedUpdates = [];
     private readonly List<Behaviour> lateUpdates = [];
-    private readonly List<Behaviour> enabledBehaviours = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<GameObject> deferredActivation = [];
     private readonly List<IFrameSystem>[] systems;
@@ -52,7 +54,7 @@ public sealed class World : IDisposable
 
     public string? ActiveSceneName { get; private set; }
 
-    public int ObjectCount => objects.Count;
+    public int ObjectCount => objects.Count - holes;
 
     public bool IsActivationDeferred => activationDeferral > 0;
 
@@ -175,7 +177,7 @@ public sealed class World : IDisposable
         var slash = name.IndexOf('/', StringComparison.Ordinal);
         foreach (var candidate in objects)
         {
-            if (!candidate.ActiveInHierarchy || candidate.IsDestroyed)
+            if (candidate == null || !candidate.ActiveInHierarchy || candidate.IsDestroyed)
             {
                 continue;
             }
@@ -202,7 +204,7 @@ public sealed class World : IDisposable
     {
         foreach (var candidate in objects)
         {
-            if (candidate.ActiveInHierarchy && !candidate.IsDestroyed && candidate.CompareTag(tag))
+            if (candidate is { ActiveInHierarchy: true, IsDestroyed: false } && candidate.CompareTag(tag))
             {
                 return candidate;
             }
@@ -215,7 +217,7 @@ public sealed class World : IDisposable
     {
         foreach (var candidate in objects)
         {
-            if ((includeInactive || candidate.ActiveInHierarchy) && !candidate.IsDestroyed)
+            if (candidate != null && (includeInactive || candidate.ActiveInHierarchy) && !candidate.IsDestroyed)
             {
                 var component = candidate.GetComponent<T>();
                 if (component != null && (includeInactive || component is not Behaviour { Enabled: false }))
@@ -233,7 +235,7 @@ public sealed class World : IDisposable
         var found = new List<T>();
         foreach (var candidate in objects)
         {
-            if ((includeInactive || candidate.ActiveInHierarchy) && !candidate.IsDestroyed)
+            if (candidate != null && (includeInactive || candidate.ActiveInHierarchy) && !candidate.IsDestroyed)
             {
                 foreach (var component in candidate.Components)
                 {
@@ -253,7 +255,7 @@ public sealed class World : IDisposable
         var roots = new List<GameObject>();
         foreach (var candidate in objects)
         {
-            if (candidate.Transform.Parent == null)
+            if (candidate != null && candidate.Transform.Parent == null)
             {
                 roots.Add(candidate);
             }
@@ -299,7 +301,7 @@ public sealed class World : IDisposable
         objects.Add(target);
         if (IsActivationDeferred)
         {
-            deferredActivation.Add(target);
+            DeferActivation(target);
         }
     }
 
@@ -311,20 +313,16 @@ public sealed class World : IDisposable
             return;
         }
 
-        // Keep creation order: scene queries return the first match as authored.
-        objects.RemoveAt(index);
-        for (var i = index; i < objects.Count; i++)
-        {
-            objects[i].WorldIndex = i;
-        }
-
+        objects[index] = null;
+        holes++;
         target.WorldIndex = -1;
     }
 
     internal void DeferActivation(GameObject target)
     {
-        if (!deferredActivation.Contains(target))
+        if (!target.ActivationDeferred)
         {
+            target.ActivationDeferred = true;
             deferredActivation.Add(target);
         }
     }
@@ -340,6 +338,11 @@ public sealed class World : IDisposable
         deferredActivation.Clear();
         foreach (var target in batch)
         {
+            target.ActivationDeferred = false;
+        }
+
+        foreach (var target in batch)
+        {
             if (!target.IsDestroyed)
             {
                 target.RefreshComponents();
@@ -351,7 +354,6 @@ public sealed class World : IDisposable
 
     internal void OnBehaviourEnabled(Behaviour behaviour)
     {
-        enabledBehaviours.Add(behaviour);
         if (!behaviour.QueuedForStart)
         {
             behaviour.QueuedForStart = true;
@@ -359,11 +361,7 @@ public sealed class World : IDisposable
         }
     }
 
-    internal void OnBehaviourDisabled(Behaviour behaviour)
-    {
-        enabledBehaviours.Remove(behaviour);
-        tickListsDirty = true;
-    }
+    internal void OnBehaviourDisabled(Behaviour behaviour) => tickListsDirty = true;
 
     private void RunSystems(FrameStage stage)
     {
@@ -512,6 +510,11 @@ public sealed class World : IDisposable
             LoadSceneNow(name);
         }
 
+        if (holes > 0)
+        {
+            CloseHoles();
+        }
+
         if (tickListsDirty)
         {
             tickListsDirty = false;
@@ -519,6 +522,23 @@ public sealed class World : IDisposable
             Compact(fixedUpdates);
             Compact(lateUpdates);
         }
+    }
+
+    private void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var candidate = objects[i];
+            if (candidate != null)
+            {
+                candidate.WorldIndex = kept;
+                objects[kept++] = candidate;
+            }
+        }
+
+        objects.RemoveRange(kept, objects.Count - kept);
+        holes = 0;
     }
 
     private static void Compact(List<Behaviour> list)
@@ -540,14 +560,23 @@ public sealed class World : IDisposable
         list.RemoveRange(kept, list.Count - kept);
     }
 
+    /// <summary>The enabled behaviours with the hook, taken before any is called (a rare event, not a frame's work).</summary>
     private Behaviour[] Snapshot(BehaviourHooks hook)
     {
         var found = new List<Behaviour>();
-        foreach (var behaviour in enabledBehaviours)
+        foreach (var candidate in objects)
         {
-            if ((behaviour.Hooks & hook) != 0 && behaviour.IsActiveAndEnabled)
+            if (candidate is not { ActiveInHierarchy: true, IsDestroyed: false })
             {
-                found.Add(behaviour);
+                continue;
+            }
+
+            foreach (var component in candidate.Components)
+            {
+                if (component is Behaviour behaviour && (behaviour.Hooks & hook) != 0 && behaviour.IsActiveAndEnabled)
+                {
+                    found.Add(behaviour);
+                }
             }
         }
 

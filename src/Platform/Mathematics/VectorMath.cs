@@ -41,7 +41,9 @@ public static class VectorMath
         {
             if (cos > 0f)
             {
-                return fromDir * length;
+                // Nearly the same direction: the arc is a straight line, and following it still
+                // arrives exactly at the target direction.
+                return Vector3.Normalize(Vector3.Lerp(fromDir, toDir, t)) * length;
             }
 
             across = AnyPerpendicular(fromDir);
@@ -51,7 +53,8 @@ public static class VectorMath
             across /= acrossLength;
         }
 
-        var angle = MathF.Acos(cos) * t;
+        // atan2 keeps small angles that acos of a cosine rounded to 1 would lose.
+        var angle = MathF.Atan2(acrossLength, cos) * t;
         return (fromDir * MathF.Cos(angle) + across * MathF.Sin(angle)) * length;
     }
 
@@ -64,8 +67,7 @@ public static class VectorMath
             return 0f;
         }
 
-        var cos = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
-        return MathF.Acos(cos) * MathUtil.Rad2Deg;
+        return MathF.Atan2(Vector3.Cross(from, to).Length(), Vector3.Dot(from, to)) * MathUtil.Rad2Deg;
     }
 
     /// <summary>Moves <paramref name="current"/> in a straight line towards <paramref name="target"/> by at most <paramref name="maxDistance"/>.</summary>

@@ -67,6 +67,8 @@ public sealed class GameObject : EngineObject
 
     internal int WorldIndex { get; set; } = -1;
 
+    internal bool ActivationDeferred { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Creates an object of a template hierarchy (see <see cref="IsTemplate"/>).</summary>

@@ -40,6 +40,19 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void ComponentBroughtAlongByAnotherIsFilledNotAddedTwice()
+    {
+        var template = GameObject.CreateTemplate("Badge");
+        var image = template.AddComponent<Platform.UI.Graphics.Image>();
+        image.GetComponent<Platform.UI.Layout.RectTransform>()!.SizeDelta = new Vector2(40, 20);
+
+        var copy = EngineObject.Instantiate(template);
+
+        Assert.Single(copy.GetComponents<Platform.UI.Layout.RectTransform>());
+        Assert.Equal(new Vector2(40, 20), copy.GetComponent<Platform.UI.Layout.RectTransform>()!.SizeDelta);
+    }
+
+    [Fact]
     public void CopyOwnsItsCollectionsAndNestedValues()
     {
         var template = Resources.Load<GameObject>("Templates/Face")!;

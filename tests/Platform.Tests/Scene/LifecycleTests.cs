@@ -195,6 +195,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void DestroyedObjectsLeaveQueriesInCreationOrder()
+    {
+        var names = new[] { "a", "b", "c", "d" };
+        var made = names.Select(n => new GameObject(n).AddComponent<Quiet>()).ToArray();
+        EngineObject.Destroy(made[1].GameObject);
+        EngineObject.DestroyImmediate(made[2].GameObject);
+        Assert.Equal(["a", "b", "d"], GameObject.FindObjectsOfType<Quiet>().Select(q => q.Name));
+
+        host.Step();
+        var late = new GameObject("e").AddComponent<Quiet>();
+
+        Assert.Equal(["a", "d", "e"], GameObject.FindObjectsOfType<Quiet>().Select(q => q.Name));
+        Assert.Equal(3, host.World.ObjectCount);
+        Assert.Same(late.GameObject, GameObject.Find("e"));
+    }
+
+    [Fact]
     public void TemplateObjectsNeverWakeAndAreNotFound()
     {
         var template = GameObject.CreateTemplate("template");

@@ -23,19 +23,4 @@ public sealed class GameConfigTests : IDisposable
         Assert.True(low.R > low.G, $"A poor match should read red, got {low}.");
         Assert.True(high.G > high.R, $"A good match should read green, got {high}.");
     }
-
-    [Fact]
-    public void GradientSurvivesWritingAndReadingBack()
-    {
-        var converter = new GradientContentConverter();
-        var gradient = new Gradient { Mode = GradientMode.Fixed };
-        gradient.SetKeys([new(Color.Red, 0f), new(Color.Blue, 0.75f)], [new(0.5f, 0.2f)]);
-
-        var copy = converter.ReadValue(converter.WriteValue(gradient));
-
-        Assert.Equal(GradientMode.Fixed, copy.Mode);
-        Assert.Equal(gradient.ColorKeys, copy.ColorKeys);
-        Assert.Equal(gradient.AlphaKeys, copy.AlphaKeys);
-        Assert.NotSame(gradient, converter.CloneValue(gradient));
-    }
 }

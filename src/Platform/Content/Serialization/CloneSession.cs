@@ -18,6 +18,7 @@ internal sealed class CloneSession
     private static Stack<CloneSession>? pool;
 
     private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineObject> copies = new(ReferenceEqualityComparer.Instance);
     private int depth;
 
     /// <summary>Source and copy components with their type's model, in creation order, for the field pass.</summary>
@@ -32,12 +33,20 @@ internal sealed class CloneSession
     public void Return()
     {
         map.Clear();
+        copies.Clear();
         Components.Clear();
         depth = 0;
         pool!.Push(this);
     }
 
-    public void Map(EngineObject source, EngineObject copy) => map[source] = copy;
+    public void Map(EngineObject source, EngineObject copy)
+    {
+        map[source] = copy;
+        copies.Add(copy);
+    }
+
+    /// <summary>True for an object this session made as the copy of another.</summary>
+    public bool IsCopy(EngineObject candidate) => copies.Contains(candidate);
 
     public EngineObject? Lookup(EngineObject source) => map.TryGetValue(source, out var copy) ? copy : null;
 

@@ -97,6 +97,20 @@ internal static class HierarchyCloner
         }
     }
 
+    private static Component? BroughtAlong(GameObject copy, Type type, CloneSession session)
+    {
+        var components = copy.Components;
+        for (var i = 1; i < components.Count; i++)
+        {
+            if (components[i].GetType() == type && !session.IsCopy(components[i]))
+            {
+                return components[i];
+            }
+        }
+
+        return null;
+    }
+
     private static void CopyComponents(GameObject source, GameObject copy, CloneSession session)
     {
         var components = source.Components;
@@ -110,9 +124,16 @@ internal static class HierarchyCloner
             }
 
             var model = TypeModel.For(original.GetType());
-            var component = model.CreateInstance() as Component
-                ?? throw new InvalidOperationException($"{original.GetType().FullName} has no parameterless constructor, so '{source.Name}' cannot be copied.");
-            copy.AddComponent(component);
+            // A component added earlier may have brought this one along (a graphic adds its rect
+            // transform); the copy of the original then fills that one instead of adding a second.
+            var component = BroughtAlong(copy, original.GetType(), session);
+            if (component == null)
+            {
+                component = model.CreateInstance() as Component
+                    ?? throw new InvalidOperationException($"{original.GetType().FullName} has no parameterless constructor, so '{source.Name}' cannot be copied.");
+                copy.AddComponent(component);
+            }
+
             if (original is Behaviour { Enabled: false })
             {
                 ((Behaviour)component).Enabled = false;

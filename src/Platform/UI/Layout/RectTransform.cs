@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Graphics;
@@ -15,10 +16,15 @@ namespace Platform.UI.Layout;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    [SerializeField]
     private Vector2 anchorMin = new(0.5f, 0.5f);
+    [SerializeField]
     private Vector2 anchorMax = new(0.5f, 0.5f);
+    [SerializeField]
     private Vector2 pivot = new(0.5f, 0.5f);
+    [SerializeField]
     private Vector2 sizeDelta = new(100f, 100f);
+    [SerializeField]
     private Vector2 anchoredPosition;
 
     // The parent rectangle and transform version the local position was last derived from.

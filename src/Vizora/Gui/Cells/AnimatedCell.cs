@@ -30,10 +30,6 @@ public abstract class AnimatedCell : Behaviour, IGuiAnimateable
     private Action<float>? showStep;
     private Action<float>? hideStep;
 
-    // The curves are authored on cells first of all: their form must be readable before the first
-    // cell's fields are.
-    static AnimatedCell() => AnimationCurveContentConverter.Register();
-
     public virtual event Action<IGuiAnimateable>? OnStateChanged
     {
         add => stateChanged += value;

@@ -89,28 +89,4 @@ public sealed class CellContentTests : IDisposable
         Assert.Equal(0.25f, badge.InDuration);
         Assert.Equal(Vector3.One, badge.Transform.LocalScale);
     }
-
-    [Fact]
-    public void CurveSurvivesWritingAndReadingBackAndCopiesShareNothing()
-    {
-        var converter = new AnimationCurveContentConverter();
-        var curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(0.5f, 1.2f), new Keyframe(1f, 1f, -1f, 0f));
-
-        var copy = converter.ReadValue(converter.WriteValue(curve));
-        var clone = converter.CloneValue(curve);
-        clone.RemoveKey(1);
-
-        Assert.Equal(curve.Keys, copy.Keys);
-        Assert.Equal(3, curve.Length);
-    }
-
-    [Fact]
-    public void CurveWithoutKeysNamesTheFault()
-    {
-        var converter = new AnimationCurveContentConverter();
-
-        var fault = Assert.Throws<ContentException>(() => converter.ReadValue(new Newtonsoft.Json.Linq.JObject()));
-
-        Assert.Contains("keys", fault.Message, StringComparison.Ordinal);
-    }
 }

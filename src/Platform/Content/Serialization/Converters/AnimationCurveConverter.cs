@@ -6,7 +6,8 @@ namespace Platform.Content.Serialization.Converters;
 
 /// <summary>
 /// <c>{"keys": [[time, value], [time, value, inTangent, outTangent], ...]}</c> or the key array alone; a
-/// key may also be <c>{"time", "value", "inTangent", "outTangent"}</c>. A step tangent is <c>"Infinity"</c>.
+/// key may also be <c>{"time", "value", "inTangent", "outTangent"}</c>. A step tangent is <c>"Infinity"</c>;
+/// an empty object is a curve without keys.
 /// </summary>
 internal sealed class AnimationCurveConverter : ContentValueConverter<AnimationCurve>
 {
@@ -15,7 +16,8 @@ internal sealed class AnimationCurveConverter : ContentValueConverter<AnimationC
         var keys = token switch
         {
             JArray array => array,
-            JObject obj when obj.Count == 1 && obj["keys"] is JArray array => array,
+            JObject { Count: 0 } => [],
+            JObject { Count: 1 } obj when obj["keys"] is JArray array => array,
             _ => throw ContentJson.Fail(token, "{\"keys\": [[time, value], ...]} or an array of keys"),
         };
         var frames = new Keyframe[keys.Count];

@@ -1,7 +1,7 @@
 using Platform.Scene;
-using Vizora.Gameplay.Camera;
+using Vizora.Gameplay.Cameras;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 /// <summary>A person as the photo camera sees it: two face targets and a seated flag that copies carry over.</summary>
 public sealed class PhotoSubject : Behaviour, IPhotoSubject

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Scene;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 /// <summary>Notes its object's world pose each time the object is switched on, and what the spawn point holds then.</summary>
 public sealed class PoseRecorder : Behaviour
@@ -10,6 +10,12 @@ public sealed class PoseRecorder : Behaviour
 
     public List<(Vector3 Position, Quaternion Rotation, int SpawnedChildren)> Poses { get; } = [];
 
-    protected override void OnEnable() =>
+    /// <summary>Called after the pose is noted, while the photo is being set up.</summary>
+    public Action? Switched { get; set; }
+
+    protected override void OnEnable()
+    {
         Poses.Add((Transform.Position, Transform.Rotation, watchedSpawnPoint?.ChildCount ?? 0));
+        Switched?.Invoke();
+    }
 }

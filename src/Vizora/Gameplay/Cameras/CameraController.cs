@@ -5,8 +5,10 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tweening;
+using Vizora.App.Config;
+using Vizora.Gameplay.Faces;
 
-namespace Vizora.Gameplay.Camera;
+namespace Vizora.Gameplay.Cameras;
 
 /// <summary>
 /// Sits on the main camera: glides it from its overview pose to a close-up of a face and back,
@@ -26,7 +28,7 @@ public sealed class CameraController : Behaviour
     [SerializeField]
     private float moveOutDuration = 1f;
 
-#pragma warning disable CS0649, CS0169 // Filled from the authored scene.
+#pragma warning disable CS0649 // Filled from the authored scene.
     [SerializeField]
     private Vector3 targetPointOffset;
 
@@ -35,15 +37,24 @@ public sealed class CameraController : Behaviour
 
     [SerializeField]
     private Light? light;
-#pragma warning restore CS0649, CS0169
+#pragma warning restore CS0649
 
     private Vector3 defaultPosition;
     private Quaternion defaultRotation = Quaternion.Identity;
 
-    private Func<Vector3>? getPosition;
-    private Action<Vector3>? setPosition;
-    private Func<Quaternion>? getRotation;
-    private Action<Quaternion>? setRotation;
+    // Made once, so a move builds its tweens without new delegates.
+    private readonly Func<Vector3> getPosition;
+    private readonly Action<Vector3> setPosition;
+    private readonly Func<Quaternion> getRotation;
+    private readonly Action<Quaternion> setRotation;
+
+    public CameraController()
+    {
+        getPosition = () => Transform.Position;
+        setPosition = value => Transform.Position = value;
+        getRotation = () => Transform.Rotation;
+        setRotation = value => Transform.Rotation = value;
+    }
 
     /// <summary>Where the camera stands relative to the face target, in the camera's final orientation.</summary>
     public Vector3 TargetPointOffset => targetPointOffset;
@@ -81,23 +92,30 @@ public sealed class CameraController : Behaviour
     public void MoveOut(Action? finishCallback) =>
         Move(defaultPosition, defaultRotation, moveOutDuration, moveOutCurve, finishCallback);
 
+    /// <summary>Only the dragged part shows an outline, so its colour follows that part's match while it is dragged.</summary>
+    public void FacePart_OnMorphApplied(FacePart part)
+    {
+        if (part.Exists() && outlineEffect.Exists())
+        {
+            outlineEffect.LineColor0 = GameConfig.Instance.ProgressOutlineGradient.Evaluate(part.MatchDefaultPercentage);
+        }
+    }
+
     protected override void Awake()
     {
         defaultPosition = Transform.Position;
         defaultRotation = Transform.Rotation;
-
-        // Made once, so a move builds its tweens without new delegates.
-        getPosition = () => Transform.Position;
-        setPosition = value => Transform.Position = value;
-        getRotation = () => Transform.Rotation;
-        setRotation = value => Transform.Rotation = value;
     }
+
+    protected override void OnEnable() => FacePart.OnMorphApplied += FacePart_OnMorphApplied;
+
+    protected override void OnDisable() => FacePart.OnMorphApplied -= FacePart_OnMorphApplied;
 
     private void Move(Vector3 position, Quaternion rotation, float duration, AnimationCurve curve, Action? finishCallback)
     {
         Tweens.Sequence()
-            .Join(Tweens.To(getPosition!, setPosition!, position, duration).SetEase(curve))
-            .Join(Tweens.To(getRotation!, setRotation!, rotation, duration).SetEase(curve))
+            .Join(Tweens.To(getPosition, setPosition, position, duration).SetEase(curve))
+            .Join(Tweens.To(getRotation, setRotation, rotation, duration).SetEase(curve))
             .SetTarget(this)
             .OnComplete(finishCallback);
     }

@@ -1,7 +1,7 @@
 using Platform.Content;
 using Platform.Scene;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 /// <summary>
 /// A content root of its own in a temporary folder, made current, that a test fills with documents;
@@ -11,17 +11,20 @@ internal sealed class TemplateContent : IDisposable
 {
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("vizora-gameplay-");
 
-    public TemplateContent()
-    {
-        Database = ContentDatabase.Install(root.FullName);
-        Database.ErrorReported += Faults.Add;
-    }
+    public TemplateContent() => Install();
 
-    public ContentDatabase Database { get; }
+    public ContentDatabase Database { get; private set; } = null!;
 
     public List<ContentException> Faults { get; } = [];
 
     public string RootFolder => root.FullName;
+
+    /// <summary>Makes this root the current content again, as a new host clears it.</summary>
+    public void Install()
+    {
+        Database = ContentDatabase.Install(root.FullName);
+        Database.ErrorReported += Faults.Add;
+    }
 
     /// <summary>Writes a document below the root; single quotes stand for double quotes to keep the JSON readable.</summary>
     public TemplateContent Write(string relativePath, string json)

@@ -4,10 +4,10 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
-using Vizora.Gameplay.Camera;
+using Vizora.Gameplay.Cameras;
 using EngineCamera = Platform.Rendering.Camera;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 [Collection("Engine")]
 public sealed class PhotoControllerTests : IDisposable
@@ -28,7 +28,7 @@ public sealed class PhotoControllerTests : IDisposable
             {
               'name': 'Photo',
               'components': [
-                { 'type': 'Vizora.Gameplay.Camera.PhotoController', 'fields': { 'photoCamera': { 'ref': 'camera' }, 'personSpawnPoint': { 'path': 'Spot' } } }
+                { 'type': 'Vizora.Gameplay.Cameras.PhotoController', 'fields': { 'photoCamera': { 'ref': 'camera' }, 'personSpawnPoint': { 'path': 'Spot' } } }
               ],
               'children': [
                 { 'name': 'Photo Camera', 'components': [{ 'type': 'Platform.Rendering.Camera', 'id': 'camera' }] },
@@ -95,6 +95,25 @@ public sealed class PhotoControllerTests : IDisposable
 
         var target = spawnPoint.TransformPoint(person.standingTarget!.LocalPosition);
         AssertClose(target + 0.2f * Vector3.UnitX, Assert.Single(recorder.Poses).Position);
+    }
+
+    [Fact]
+    public void ThePhotographedCopyHasThePersonsCurrentPoses()
+    {
+        var nose = Child(person.GameObject, "Nose", new Vector3(0f, 1.1f, 0.2f));
+        nose.LocalPosition = new Vector3(0.05f, 1.15f, 0.2f);
+        nose.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        var recorder = photoCamera.GameObject.AddComponent<PoseRecorder>();
+        (Vector3 Position, Vector3 Scale)? copied = null;
+        recorder.Switched = () =>
+        {
+            var copyNose = spawnPoint.GetChild(0).Find("Nose")!;
+            copied = (copyNose.LocalPosition, copyNose.LocalScale);
+        };
+
+        controller.TakePhoto(person, FlowOffset, new Vector2Int(64, 64));
+
+        Assert.Equal((nose.LocalPosition, nose.LocalScale), copied);
     }
 
     [Fact]

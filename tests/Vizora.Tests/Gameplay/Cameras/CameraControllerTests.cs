@@ -1,12 +1,13 @@
 using System.Numerics;
+using Platform.Effects;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
-using Vizora.Gameplay.Camera;
+using Vizora.Gameplay.Cameras;
 
-namespace Vizora.Tests.Gameplay.Camera;
+namespace Vizora.Tests.Gameplay.Cameras;
 
 [Collection("Engine")]
 public sealed class CameraControllerTests : IDisposable
@@ -23,7 +24,6 @@ public sealed class CameraControllerTests : IDisposable
 
     public CameraControllerTests()
     {
-        AnimationCurveContentConverter.Register();
         content.Write("Resources/MainCamera.prefab", """
             {
               'name': 'Main Camera',
@@ -33,7 +33,7 @@ public sealed class CameraControllerTests : IDisposable
                 { 'type': 'Platform.Rendering.Camera' },
                 { 'type': 'Platform.Effects.OutlineEffect', 'id': 'effect' },
                 {
-                  'type': 'Vizora.Gameplay.Camera.CameraController',
+                  'type': 'Vizora.Gameplay.Cameras.CameraController',
                   'fields': {
                     'moveInCurve': { 'keys': [{ 'time': 0, 'value': 0, 'outTangent': 1 }, { 'time': 1, 'value': 1, 'inTangent': 1 }] },
                     'moveInDuration': 0.5,
@@ -48,6 +48,14 @@ public sealed class CameraControllerTests : IDisposable
               'children': [
                 { 'name': 'Light', 'components': [{ 'type': 'Platform.Rendering.Light', 'id': 'light' }] }
               ]
+            }
+            """);
+        content.Write("Resources/GameConfig.asset", """
+            {
+              'type': 'Vizora.App.Config.GameConfig',
+              'fields': { 'progressOutlineGradient': {
+                'colorKeys': [{ 'time': 0, 'color': { 'r': 1, 'g': 0, 'b': 0 } }, { 'time': 1, 'color': { 'r': 0, 'g': 1, 'b': 0 } }],
+                'alphaKeys': [{ 'time': 0, 'alpha': 1 }, { 'time': 1, 'alpha': 1 }] } }
             }
             """);
         controller = ObjectCreator.CreateObject<CameraController>(content.Template("MainCamera"), null, false, false)!;
@@ -161,8 +169,45 @@ public sealed class CameraControllerTests : IDisposable
         Assert.True(controller.IsLightEnabled);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.25f, 0.75f, 0.25f)]
+    [InlineData(1f, 0f, 1f)]
+    public void TheOutlineColourFollowsTheMorphedPartsMatchAlongTheGradient(float match, float red, float green)
+    {
+        var part = new GameObject("Nose").AddComponent<FixedMatchPart>();
+        part.match = match;
+
+        part.SendMorphEvent();
+
+        var color = controller.GetComponent<OutlineEffect>()!.LineColor0;
+        Assert.Equal((red, green, 0f), (color.R, color.G, color.B), new ColorComparer());
+    }
+
+    [Fact]
+    public void ADisabledControllerLeavesTheOutlineAlone()
+    {
+        var effect = controller.GetComponent<OutlineEffect>()!;
+        var before = effect.LineColor0;
+        controller.Enabled = false;
+        var part = new GameObject("Nose").AddComponent<FixedMatchPart>();
+        part.match = 0.5f;
+
+        part.SendMorphEvent();
+
+        Assert.Equal(before, effect.LineColor0);
+    }
+
     [Fact]
     public void TheOffsetIsTheAuthoredOne() => Assert.Equal(Offset, controller.TargetPointOffset);
+
+    private sealed class ColorComparer : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) x, (float, float, float) y) =>
+            MathF.Abs(x.Item1 - y.Item1) < 1e-3f && MathF.Abs(x.Item2 - y.Item2) < 1e-3f && MathF.Abs(x.Item3 - y.Item3) < 1e-3f;
+
+        public int GetHashCode((float, float, float) obj) => 0;
+    }
 
     private static Transform Target(Vector3 position, Vector3 euler)
     {

@@ -1,6 +1,6 @@
 using Platform.Scene;
 
-namespace Vizora.Gameplay.Camera;
+namespace Vizora.Gameplay.Cameras;
 
 /// <summary>What the photo camera needs of a person: its scene object to copy and the point its face is seen from.</summary>
 public interface IPhotoSubject

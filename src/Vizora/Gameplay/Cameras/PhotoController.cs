@@ -6,7 +6,7 @@ using Platform.Scene;
 using Vizora.App.Content;
 using EngineCamera = Platform.Rendering.Camera;
 
-namespace Vizora.Gameplay.Camera;
+namespace Vizora.Gameplay.Cameras;
 
 /// <summary>
 /// Takes the portraits of a level: renders a temporary copy of the person, placed at a photo spot

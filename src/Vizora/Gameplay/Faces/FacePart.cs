@@ -1,0 +1,150 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Core;
+using Platform.Effects;
+using Platform.Scene;
+
+namespace Vizora.Gameplay.Faces;
+
+/// <summary>
+/// One movable piece of a face. It knows its default pose, can be thrown out of it, follows a drag
+/// handle within its reach, and completes once and for good when a morph lands close enough to the
+/// default, snapping exactly onto it.
+/// </summary>
+public abstract class FacePart : Behaviour
+{
+#pragma warning disable CS0649 // Authored.
+    [SerializeField]
+    private float maxDistance;
+
+    [SerializeField]
+    private Outline? outline;
+#pragma warning restore CS0649
+
+    // The live state is serialized too, so a copy of a face in play (a portrait's) keeps its poses and targets.
+    [SerializeField]
+    private Vector3 defaultPositionLocal;
+
+    [SerializeField]
+    private bool isActiveOutline;
+
+    [SerializeField]
+    private bool isCompleted;
+
+    [SerializeField]
+    private Vector3? morphAnchorPosition;
+
+    static FacePart() => StaticState.Register(() =>
+    {
+        OnMorphApplied = null;
+        OnCompleted = null;
+    });
+
+    /// <summary>Raised after every accepted morph, and when a drag on the part starts.</summary>
+    public static event Action<FacePart>? OnMorphApplied;
+
+    /// <summary>Raised once per part, when it becomes complete.</summary>
+    public static event Action<FacePart>? OnCompleted;
+
+    /// <summary>How close the part is to its default, from 0 (as far as it goes) to 1 (on it).</summary>
+    public virtual float MatchDefaultPercentage => 0f;
+
+    /// <summary>The reach of a morph around the default.</summary>
+    public float MaxDistance => maxDistance;
+
+    public Vector3 DefaultPositionLocal => defaultPositionLocal;
+
+    public Vector3 DefaultPositionWorld => Transform.Parent is { } parent ? parent.TransformPoint(defaultPositionLocal) : defaultPositionLocal;
+
+    public bool IsActiveOutline
+    {
+        get => isActiveOutline;
+        set
+        {
+            isActiveOutline = value;
+            if (outline.Exists())
+            {
+                outline.EraseRenderer = !value;
+                outline.Enabled = value;
+            }
+        }
+    }
+
+    /// <summary>Becomes true once; writing false, or true again, changes nothing.</summary>
+    public bool IsCompleted
+    {
+        get => isCompleted;
+        set
+        {
+            if (!value || isCompleted)
+            {
+                return;
+            }
+
+            isCompleted = true;
+            OnCompleted?.Invoke(this);
+        }
+    }
+
+    /// <summary>Where the last accepted drag left the part's handle, in world space; the part's own position until a drag moves it.</summary>
+    public Vector3 MorphAnchorPosition
+    {
+        get
+        {
+            morphAnchorPosition ??= Transform.Position;
+            return morphAnchorPosition.Value;
+        }
+
+        set => morphAnchorPosition = value;
+    }
+
+    /// <summary>The world x of the parent, the vertical centre line the face is mirrored about.</summary>
+    protected float ParentX => Transform.Parent?.Position.X ?? 0f;
+
+    /// <summary>Captures the default pose and hides the outline.</summary>
+    public virtual void Initialize()
+    {
+        defaultPositionLocal = Transform.LocalPosition;
+        IsActiveOutline = false;
+    }
+
+    /// <summary>A drag on the part starts; the handle's position is not used by the parts themselves.</summary>
+    public virtual void PrepareMorph(Vector3 position) => SendMorphEvent();
+
+    public virtual void ApplyRandomMorph(Random? random = null)
+    {
+    }
+
+    /// <summary>Applies a drag handle at a world position; false when the part refuses it.</summary>
+    public abstract bool Morph(Vector3 position);
+
+    /// <summary>Applies a drag handle, first pulled back onto the part's reach around its default world position.</summary>
+    public void ApplyMorph(Vector3 position)
+    {
+        var defaultWorld = DefaultPositionWorld;
+        var offset = position - defaultWorld;
+        if (offset.Length() > maxDistance)
+        {
+            position = defaultWorld + Vector3.Normalize(offset) * maxDistance;
+        }
+
+        if (Morph(position))
+        {
+            MorphAnchorPosition = position;
+        }
+    }
+
+    public void SetActiveOutline(bool isActive) => IsActiveOutline = isActive;
+
+    public void SendMorphEvent() => OnMorphApplied?.Invoke(this);
+
+    /// <summary>A draw from [0, 1] with both ends reachable.</summary>
+    protected static float RandomFactor(Random? random)
+    {
+        const int steps = 1 << 24;
+        return (random ?? Random.Shared).Next(steps + 1) / (float)steps;
+    }
+
+    /// <summary>Reflects a world x about the parent's vertical centre line.</summary>
+    protected float Mirror(float x) => 2f * ParentX - x;
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Mathematics;
+using Vizora.App.Config;
+
+namespace Vizora.Gameplay.Faces;
+
+/// <summary>A face part displaced within a square of half-width <see cref="FacePart.MaxDistance"/> around its default local position.</summary>
+public sealed class FacePartPosition : FacePart
+{
+    [SerializeField]
+    private Vector3 targetLocalPosition;
+
+    [SerializeField]
+    private float completeDistance;
+
+    /// <summary>The local position the part glides to.</summary>
+    public Vector3 TargetLocalPosition => targetLocalPosition;
+
+    /// <summary>Measured where the part is now, not where it is going, so it lags the glide.</summary>
+    public override float MatchDefaultPercentage =>
+        MathUtil.Clamp01(1f - Vector3.Distance(DefaultPositionWorld, Transform.Position) / MaxDistance);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        targetLocalPosition = Transform.LocalPosition;
+        completeDistance = MaxDistance * GameConfig.Instance.PositionMorphCompleteCoef;
+    }
+
+    public override void ApplyRandomMorph(Random? random = null)
+    {
+        var xFactor = RandomFactor(random);
+        var yFactor = RandomFactor(random);
+        Morph(xFactor, yFactor);
+    }
+
+    /// <summary>Targets the point of the square at these shares of its width and height; (0.5, 0.5) is the default.</summary>
+    public void Morph(float xFactor, float yFactor)
+    {
+        var d = DefaultPositionLocal;
+        targetLocalPosition = new Vector3(
+            MathUtil.Lerp(d.X - MaxDistance, d.X + MaxDistance, xFactor),
+            MathUtil.Lerp(d.Y - MaxDistance, d.Y + MaxDistance, yFactor),
+            d.Z);
+        if (Vector3.Distance(d, targetLocalPosition) < completeDistance)
+        {
+            targetLocalPosition = d;
+            IsCompleted = true;
+        }
+    }
+
+    /// <summary>
+    /// Follows the handle: the face looks at the camera, its local x runs along world -x, so the
+    /// handle's horizontal offset is mirrored and its vertical one kept. The handle's depth is ignored.
+    /// </summary>
+    public override bool Morph(Vector3 position)
+    {
+        var defaultWorld = DefaultPositionWorld;
+        var a = Mirror(defaultWorld.X);
+        var b = Mirror(position.X);
+        var xFactor = MathUtil.Clamp01((b - (a - MaxDistance)) / (2f * MaxDistance));
+        var yFactor = MathUtil.Clamp01((position.Y - (defaultWorld.Y - MaxDistance)) / (2f * MaxDistance));
+        Morph(xFactor, yFactor);
+        SendMorphEvent();
+        return true;
+    }
+
+    /// <summary>Halves the remaining turn and length difference each frame, so it settles without overshooting.</summary>
+    protected override void Update() => Transform.LocalPosition = VectorMath.Slerp(Transform.LocalPosition, targetLocalPosition, 0.5f);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Mathematics;
+using Vizora.App.Config;
+
+namespace Vizora.Gameplay.Faces;
+
+/// <summary>A face part whose local scale is set between an authored minimum and maximum.</summary>
+public sealed class FacePartScale : FacePart
+{
+#pragma warning disable CS0649 // Authored.
+    [SerializeField]
+    private Vector2 minScale;
+
+    [SerializeField]
+    private Vector2 maxScale;
+#pragma warning restore CS0649
+
+    [SerializeField]
+    private Vector3 correctedMinScale;
+
+    [SerializeField]
+    private Vector3 correctedMaxScale;
+
+    [SerializeField]
+    private Vector3 defaultLocalScale;
+
+    [SerializeField]
+    private Vector3 targetLocalScale;
+
+    [SerializeField]
+    private float maxScaleDistance;
+
+    [SerializeField]
+    private float scaleCompleteDistance;
+
+    /// <summary>The local scale the part glides to.</summary>
+    public Vector3 TargetLocalScale => targetLocalScale;
+
+    /// <summary>Measured on the target scale, so it answers at once, ahead of the glide.</summary>
+    public override float MatchDefaultPercentage =>
+        MathUtil.Clamp01(1f - Vector3.Distance(defaultLocalScale, targetLocalScale) / maxScaleDistance);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        defaultLocalScale = Transform.LocalScale;
+        correctedMinScale = new Vector3(minScale.X, minScale.Y, 1f);
+        correctedMaxScale = new Vector3(maxScale.X, maxScale.Y, 1f);
+        targetLocalScale = defaultLocalScale;
+        maxScaleDistance = MathF.Max(Vector3.Distance(defaultLocalScale, correctedMinScale), Vector3.Distance(defaultLocalScale, correctedMaxScale));
+        scaleCompleteDistance = maxScaleDistance * GameConfig.Instance.ScaleMorphCompleteCoef;
+    }
+
+    public override void ApplyRandomMorph(Random? random = null) => Morph(RandomFactor(random));
+
+    /// <summary>Targets the scale at this share of the way from the minimum to the maximum.</summary>
+    public void Morph(float factor)
+    {
+        targetLocalScale = Vector3.Lerp(correctedMinScale, correctedMaxScale, MathUtil.Clamp01(factor));
+        if (Vector3.Distance(defaultLocalScale, targetLocalScale) < scaleCompleteDistance)
+        {
+            targetLocalScale = defaultLocalScale;
+            IsCompleted = true;
+        }
+    }
+
+    /// <summary>
+    /// The handle's distance from the default position, as a share of the reach, picks the scale:
+    /// the minimum at the default, the maximum at the reach. Only handles on the outer side of the
+    /// part, horizontally away from the face's centre line, are taken.
+    /// </summary>
+    public override bool Morph(Vector3 position)
+    {
+        var defaultWorld = DefaultPositionWorld;
+        var a = new Vector3(Mirror(defaultWorld.X), defaultWorld.Y, defaultWorld.Z);
+        var b = new Vector3(Mirror(position.X), position.Y, position.Z);
+        if (Sign(b.X - a.X) != Sign(a.X - ParentX))
+        {
+            return false;
+        }
+
+        Morph(MathUtil.Clamp01(Vector3.Distance(a, b) / MaxDistance));
+        SendMorphEvent();
+        return true;
+    }
+
+    protected override void Update() => Transform.LocalScale = VectorMath.Slerp(Transform.LocalScale, targetLocalScale, 0.5f);
+
+    private static int Sign(float value) => value >= 0f ? 1 : -1;
+}
