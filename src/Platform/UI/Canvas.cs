@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
@@ -20,7 +21,7 @@ public sealed class Canvas : UiNodeBehaviour
     [SerializeField]
     private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     [SerializeField]
-    private Component? worldCamera;
+    private Camera? worldCamera;
     [SerializeField]
     private string sortingLayerName = SortingLayer.DefaultName;
     [SerializeField]
@@ -38,7 +39,7 @@ public sealed class Canvas : UiNodeBehaviour
     }
 
     /// <summary>The camera a screen-space-camera canvas is drawn for.</summary>
-    public Component? WorldCamera
+    public Camera? WorldCamera
     {
         get => worldCamera;
         set => Set(ref worldCamera, value);
