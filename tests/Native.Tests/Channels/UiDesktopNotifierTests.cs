@@ -131,6 +131,19 @@ public sealed class UiDesktopNotifierTests : IDisposable
         Assert.Equal(1, beneathClicks);
     }
 
+    [Fact]
+    public void DialogOpenAcrossASceneLoadStillTakesClicks()
+    {
+        ShowPopup("Across", isCancelable: false, "Positive");
+        host.StepSeconds(0.3);
+
+        host.World.LoadSceneNow("Next");
+        host.Step();
+        host.Tap(CenterOf(ButtonIndex.Positive));
+
+        Assert.Equal(["Positive"], clicks);
+    }
+
     [Theory]
     [InlineData(true, new[] { "Positive" }, true)]
     [InlineData(false, new[] { "Positive" }, false)]
