@@ -256,16 +256,7 @@ public sealed class UIColorSchemesWidget : Behaviour
 
         Destroy(gradientTexture);
         gradientTexture = ShaderUtils.GenerateTextureFromGradient(currentPreset.Gradient, GradientTextureWidth, GradientTextureHeight);
-        View.Gradient.Texture = ToUiTexture(gradientTexture);
-    }
-
-    /// <summary>The user interface draws textures made in memory; the generated one is copied into such a texture.</summary>
-    private static PixelTexture ToUiTexture(Texture2D texture)
-    {
-        var shown = new PixelTexture(texture.Width, texture.Height);
-        texture.Pixels.CopyTo(shown.Pixels);
-        shown.Apply();
-        return shown;
+        View.Gradient.Texture = gradientTexture;
     }
 
     private Parts EnsureView()

@@ -1,4 +1,5 @@
 using Platform.Content;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Graphics;

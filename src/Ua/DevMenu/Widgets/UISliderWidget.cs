@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Content;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Graphics;

@@ -12,10 +12,8 @@ namespace Vizora.Gameplay.Touch;
 /// </summary>
 public sealed class TouchesHandler : PointerReceiver
 {
-#pragma warning disable CS0649 // Authored.
     [SerializeField]
     private GameObject? eventSystem;
-#pragma warning restore CS0649
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -38,6 +36,13 @@ public sealed class TouchesHandler : PointerReceiver
     protected override void OnEnable()
     {
         base.OnEnable();
+        // A handler made from a template cannot name the scene's event system; the scene's own one is
+        // taken while it is on, since a switched-off event system is no longer current.
+        if (!eventSystem.Exists())
+        {
+            eventSystem = EventSystem.Current?.GameObject;
+        }
+
         GameManager.OnTouchLockChanged += GameManager_OnTouchLockChanged;
     }
 
