@@ -31,7 +31,7 @@ internal static class DevMenuLook
         title.Bold = true;
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         title.RectTransform.Stretch(left: 28, right: 120);
-        var close = WidgetFactory.CreateButton(header, "\u2715", theme, primary: false, name: "Close");
+        var close = WidgetFactory.CreateButton(header, "\u00D7", theme, primary: false, name: "Close");
         close.RectTransform.SetLayout(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-14, 0));
 
         var scroll = UiFactory.CreateScrollView(panel, theme, "Widgets");
