@@ -1,0 +1,219 @@
+using Platform.Content;
+using Platform.Core;
+using Platform.Scene;
+using Platform.UI;
+using Vizora.Gui.Cells;
+
+namespace Vizora.Gui.Items;
+
+/// <summary>
+/// What screens and popups share: the four notifications of a show and a hide, one-shot callbacks
+/// for each, and the draw order of the item's canvases. Each kind (<typeparamref name="T"/>) has its
+/// own class-wide events, so screen and popup notifications never mix.
+/// </summary>
+public abstract class GuiBaseGlobalItem<T> : Behaviour
+    where T : GuiBaseGlobalItem<T>
+{
+    [SerializeField]
+    private List<Canvas> canvases = [];
+
+    [SerializeField]
+    private bool allowOverrideLayerName = true;
+
+    private readonly List<Action<T>> startShowingCallbacks = [];
+    private readonly List<Action<T>> showedCallbacks = [];
+    private readonly List<Action<T>> startHidingCallbacks = [];
+    private readonly List<Action<T>> hidedCallbacks = [];
+    private Canvas? rootCanvas;
+    private int order;
+
+    static GuiBaseGlobalItem() => StaticState.Register(ClearEvents);
+
+    public static event Action<T>? OnStartShowing;
+
+    public static event Action<T>? OnShowed;
+
+    public static event Action<T>? OnStartHiding;
+
+    public static event Action<T>? OnHided;
+
+    /// <summary>
+    /// The item's draw-order offset. A change shifts every canvas of the item by the difference, so
+    /// the item moves as a block and its canvases keep their order among themselves.
+    /// </summary>
+    public int Order
+    {
+        get => order;
+        set
+        {
+            if (value == order)
+            {
+                return;
+            }
+
+            var shift = value - order;
+            foreach (var canvas in canvases)
+            {
+                if (canvas.Exists())
+                {
+                    canvas.SortingOrder += shift;
+                }
+            }
+
+            order = value;
+        }
+    }
+
+    /// <summary>The root canvas's sorting layer; a set is ignored unless the item allows overriding it.</summary>
+    public string CurrentSotringLayerName
+    {
+        get => RootCanvas?.SortingLayerName ?? SortingLayer.DefaultName;
+        set
+        {
+            if (allowOverrideLayerName && RootCanvas is { } canvas)
+            {
+                canvas.SortingLayerName = value;
+            }
+        }
+    }
+
+    /// <summary>The canvas on the item's own object.</summary>
+    public Canvas? RootCanvas => rootCanvas.Exists() ? rootCanvas : rootCanvas = GetComponent<Canvas>();
+
+    /// <summary>The canvases whose draw order moves with the item.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public bool AllowOverrideLayerName
+    {
+        get => allowOverrideLayerName;
+        set => allowOverrideLayerName = value;
+    }
+
+    public void AddStartShowingCallback(Action<T> callback) => startShowingCallbacks.Add(callback);
+
+    public void AddShowedCallback(Action<T> callback) => showedCallbacks.Add(callback);
+
+    public void AddStartHidingCallback(Action<T> callback) => startHidingCallbacks.Add(callback);
+
+    public void AddHidedCallback(Action<T> callback) => hidedCallbacks.Add(callback);
+
+    /// <summary>Takes every canvas of the item's subtree, its own included, as the ones that move with it.</summary>
+    public void FillCanvases()
+    {
+        canvases.Clear();
+        canvases.AddRange(GetComponentsInChildren<Canvas>(includeInactive: true));
+    }
+
+    /// <summary>
+    /// Starts every element from its hidden pose, whatever an earlier use left it in, and shows them;
+    /// showed is reported once all have finished, at once when there is nothing to animate.
+    /// </summary>
+    protected void ShowThrough(GuiVisualController? visualController, bool isImmediately)
+    {
+        var item = (T)this;
+        if (!visualController.Exists())
+        {
+            _WasStartShowing(item);
+            _WasShowed(item);
+            return;
+        }
+
+        visualController.Hide(true, null);
+        _WasStartShowing(item);
+        visualController.Show(isImmediately, () => _WasShowed(item));
+    }
+
+    protected void HideThrough(GuiVisualController? visualController, bool isImmediately)
+    {
+        var item = (T)this;
+        _WasStartHiding(item);
+        if (visualController.Exists())
+        {
+            visualController.Hide(isImmediately, () => _WasHided(item));
+        }
+        else
+        {
+            _WasHided(item);
+        }
+    }
+
+    protected virtual void WasStartShowing()
+    {
+    }
+
+    protected virtual void WasShowed()
+    {
+    }
+
+    protected virtual void WasStartHiding()
+    {
+    }
+
+    protected virtual void WasHided()
+    {
+    }
+
+    protected void _WasStartShowing(T item)
+    {
+        WasStartShowing();
+        RunOnce(startShowingCallbacks, item);
+        Send_OnStartShowing(item);
+    }
+
+    protected void _WasShowed(T item)
+    {
+        WasShowed();
+        RunOnce(showedCallbacks, item);
+        Send_OnShowed(item);
+    }
+
+    protected void _WasStartHiding(T item)
+    {
+        WasStartHiding();
+        RunOnce(startHidingCallbacks, item);
+        Send_OnStartHiding(item);
+    }
+
+    protected void _WasHided(T item)
+    {
+        WasHided();
+        RunOnce(hidedCallbacks, item);
+        Send_OnHided(item);
+    }
+
+    protected static void Send_OnStartShowing(T item) => OnStartShowing?.Invoke(item);
+
+    protected static void Send_OnShowed(T item) => OnShowed?.Invoke(item);
+
+    protected static void Send_OnStartHiding(T item) => OnStartHiding?.Invoke(item);
+
+    protected static void Send_OnHided(T item) => OnHided?.Invoke(item);
+
+    /// <summary>
+    /// Runs the callbacks registered so far and drops them. A callback may register another for the
+    /// same notification (showing the next screen from a hided callback, say): that one waits for the
+    /// next such notification.
+    /// </summary>
+    private static void RunOnce(List<Action<T>> callbacks, T item)
+    {
+        if (callbacks.Count == 0)
+        {
+            return;
+        }
+
+        var due = callbacks.ToArray();
+        callbacks.Clear();
+        foreach (var callback in due)
+        {
+            callback?.Invoke(item);
+        }
+    }
+
+    private static void ClearEvents()
+    {
+        OnStartShowing = null;
+        OnShowed = null;
+        OnStartHiding = null;
+        OnHided = null;
+    }
+}

@@ -1,0 +1,37 @@
+using Platform.Content;
+using Vizora.App.Enums;
+using Vizora.Gui.Cells;
+
+namespace Vizora.Gui.Items;
+
+/// <summary>A full screen, created, layered, shown and destroyed by the screen controller.</summary>
+public abstract class GuiBaseScreen : GuiBaseGlobalItem<GuiBaseScreen>
+{
+    [SerializeField]
+    private GuiVisualController? visualController;
+
+    public GuiScreenType ScreenType { get; private set; }
+
+    public GuiVisualController? VisualController
+    {
+        get => visualController;
+        set => visualController = value;
+    }
+
+    /// <summary>Names the screen, lets it prepare itself, then hands it to the caller's callback (none when it is not a <typeparamref name="TItem"/>).</summary>
+    public void BaseInitialize<TItem>(GuiScreenType screenType, Action<TItem?>? initializeCallback = null)
+        where TItem : class
+    {
+        ScreenType = screenType;
+        OnInitialize();
+        initializeCallback?.Invoke(this as TItem);
+    }
+
+    public void Show(bool isImmediately = false) => ShowThrough(visualController, isImmediately);
+
+    public void Hide(bool isImmediately) => HideThrough(visualController, isImmediately);
+
+    protected virtual void OnInitialize()
+    {
+    }
+}

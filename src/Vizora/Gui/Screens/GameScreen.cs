@@ -1,0 +1,105 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
+using Vizora.App.Content;
+using Vizora.App.Enums;
+using Vizora.Gameplay.Faces;
+using Vizora.Gui.Items;
+
+namespace Vizora.Gui.Screens;
+
+/// <summary>
+/// Shown while the player repairs the face: the goal portrait in the progress bar, a floating marker
+/// over each part the moment it is completed, and a finish button usable from one star on.
+/// </summary>
+public sealed class GameScreen : GuiBaseScreen
+{
+#pragma warning disable CS0649 // Authored.
+    [SerializeField]
+    private Button? finishButton;
+
+    [SerializeField]
+    private ProgressBar? progressBar;
+
+    [SerializeField]
+    private RectTransform? completeMarkersRoot;
+#pragma warning restore CS0649
+
+    private Camera? mainCamera;
+
+    public Button? FinishButton => finishButton;
+
+    public ProgressBar? ProgressBar => progressBar;
+
+    public RectTransform? CompleteMarkersRoot => completeMarkersRoot;
+
+    /// <summary>Puts the goal portrait in place; the level flow calls it before the screen starts showing.</summary>
+    public void Initialize(Sprite? goalPhoto)
+    {
+        if (progressBar.Exists())
+        {
+            progressBar.GoalPhoto = goalPhoto;
+        }
+    }
+
+    protected override void Awake()
+    {
+        mainCamera = Camera.Main;
+        if (finishButton.Exists())
+        {
+            finishButton.Interactable = false;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        finishButton?.OnClick.AddListener(FinishButton_OnClick);
+        LevelLink.OnProgressChanged += Level_OnProgressChanged;
+        FacePart.OnCompleted += FacePart_OnCompleted;
+    }
+
+    protected override void OnDisable()
+    {
+        finishButton?.OnClick.RemoveListener(FinishButton_OnClick);
+        LevelLink.OnProgressChanged -= Level_OnProgressChanged;
+        FacePart.OnCompleted -= FacePart_OnCompleted;
+    }
+
+    private void Level_OnProgressChanged(float currentProgress, int starsCount)
+    {
+        if (finishButton.Exists())
+        {
+            finishButton.Interactable = starsCount > 0;
+        }
+    }
+
+    /// <summary>
+    /// Places a marker over the part's point on the screen. The markers' root counts in canvas units,
+    /// which are screen pixels only on a screen of the reference size, so the point is scaled.
+    /// </summary>
+    private void FacePart_OnCompleted(FacePart facePart)
+    {
+        var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.CompleteMarker);
+        var marker = ObjectCreator.CreateObject<CompleteMarker>(template, completeMarkersRoot?.Transform, false, true);
+        if (marker == null || !mainCamera.Exists())
+        {
+            return;
+        }
+
+        var point = mainCamera.WorldToScreenPoint(facePart.Transform.Position);
+        var scale = RootCanvas.Exists() ? RootCanvas.ScaleFactor : 1f;
+        if (marker.RectTransform is { } node)
+        {
+            node.AnchoredPosition3D = new Vector3(point.X / scale, point.Y / scale, point.Z);
+        }
+    }
+
+    private void FinishButton_OnClick()
+    {
+        AddHidedCallback(static _ => LevelLink.FinishLevel?.Invoke());
+        Hide(false);
+    }
+}

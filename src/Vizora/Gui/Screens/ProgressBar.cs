@@ -1,0 +1,118 @@
+using Platform.Content;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.UI.Graphics;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
+using Vizora.App.Content;
+using Vizora.App.Enums;
+using Vizora.Stats;
+
+namespace Vizora.Gui.Screens;
+
+/// <summary>
+/// The level's progress beside the goal portrait: a bar that follows the level's progress and a
+/// star at each star threshold, lit while the level is worth it.
+/// </summary>
+public sealed class ProgressBar : Behaviour
+{
+#pragma warning disable CS0649 // Authored.
+    [SerializeField]
+    private Image? photoImage;
+
+    [SerializeField]
+    private Slider? progressSlider;
+
+    [SerializeField]
+    private RectTransform? starsRoot;
+#pragma warning restore CS0649
+
+    private readonly List<ProgressStar> stars = [];
+    private int activeStarsCount;
+    private Sprite? goalPhoto;
+
+    /// <summary>The goal portrait the photo image shows.</summary>
+    public Sprite? GoalPhoto
+    {
+        get => goalPhoto;
+        set
+        {
+            goalPhoto = value;
+            GuiSprites.Show(photoImage, value);
+        }
+    }
+
+    public IReadOnlyList<ProgressStar> Stars => stars;
+
+    public Slider? ProgressSlider => progressSlider;
+
+    private int ActiveStarsCount
+    {
+        get => activeStarsCount;
+        set
+        {
+            activeStarsCount = value;
+            for (var i = 0; i < stars.Count; i++)
+            {
+                stars[i].IsActive = i < value;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (progressSlider.Exists())
+        {
+            progressSlider.Value = 0f;
+        }
+
+        CreateStars();
+    }
+
+    protected override void OnEnable() => LevelLink.OnProgressChanged += Level_OnProgressChanged;
+
+    protected override void OnDisable() => LevelLink.OnProgressChanged -= Level_OnProgressChanged;
+
+    /// <summary>One star per threshold in force now, placed where the bar reaches that threshold; the authored placeholders go.</summary>
+    private void CreateStars()
+    {
+        if (!starsRoot.Exists())
+        {
+            return;
+        }
+
+        for (var i = starsRoot.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Destroy(starsRoot.Transform.GetChild(i).GameObject);
+        }
+
+        var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.ProgressStar);
+        var width = starsRoot.Rect.Width;
+        var thresholds = StatisticsManager.Instance!.GameStats.StarPercentages;
+        for (var i = 0; i < thresholds.Count; i++)
+        {
+            var star = ObjectCreator.CreateObject<ProgressStar>(template, starsRoot.Transform, false, true);
+            if (star == null)
+            {
+                continue;
+            }
+
+            star.IsActive = false;
+            stars.Add(star);
+            if (star.GetComponent<RectTransform>() is { } node)
+            {
+                node.AnchoredPosition = node.AnchoredPosition with { X = width * thresholds[i] };
+            }
+        }
+    }
+
+    private void Level_OnProgressChanged(float currentProgress, int starsCount)
+    {
+        if (progressSlider.Exists())
+        {
+            progressSlider.Value = currentProgress;
+        }
+
+        ActiveStarsCount = starsCount;
+    }
+}
