@@ -26,13 +26,13 @@ public sealed class GameScreenLayout : ItemLayout
         markers.Pivot = Vector2.Zero;
 
         var top = new Vector2(0.5f, 1f);
-        var holder = GuiKit.Rect(layout.Transform, "Progress", top, top, top, new Vector2(1000, 330), new Vector2(0, -60));
+        var holder = GuiKit.Holder(layout.Transform, "Progress", top, new Vector2(1000, 330), new Vector2(0, -60));
         var slide = GuiKit.Fill(holder.Transform, "Slide");
         var card = GuiKit.ShadowedCard(slide, 56);
         var bar = BuildProgressBar(card);
 
         var bottom = new Vector2(0.5f, 0f);
-        var finishHolder = GuiKit.Rect(layout.Transform, "Finish", bottom, bottom, bottom, new Vector2(600, 190), new Vector2(0, 200));
+        var finishHolder = GuiKit.Holder(layout.Transform, "Finish", bottom, new Vector2(600, 190), new Vector2(0, 200));
         var finishSlide = GuiKit.Fill(finishHolder.Transform, "Slide");
         var finish = GuiKit.PillButton(GuiKit.Fill(finishSlide.Transform, "FinishButton"), FinishText, GuiKit.Green, GuiKit.GreenLip, 80);
 

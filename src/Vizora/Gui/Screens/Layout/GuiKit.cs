@@ -52,6 +52,14 @@ internal static class GuiKit
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position) =>
         Rect(parent, name, anchor, anchor, anchor, size, position);
 
+    /// <summary>
+    /// A holder for an element that slides in: placed by the corner at <paramref name="anchor"/> as
+    /// <see cref="Rect(Transform, string, Vector2, Vector2, Vector2)"/> places it, but pivoted at its
+    /// centre, because a sliding element comes to rest on its parent's pivot.
+    /// </summary>
+    public static RectTransform Holder(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position) =>
+        Rect(parent, name, anchor, anchor, Center, size, position + (Center - anchor) * size);
+
     /// <summary>A rectangle that fills its parent, inset by the given margins.</summary>
     public static RectTransform Fill(Transform parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
@@ -97,14 +105,15 @@ internal static class GuiKit
     /// </summary>
     public static Button PillButton(RectTransform node, string caption, Color face, Color lip, float fontSize = 64f)
     {
-        var radius = node.SizeDelta.Y / 2;
+        var height = node.Rect.Height;
+        var radius = height / 2;
         var group = node.GameObject.AddComponent<CanvasGroup>();
         var lipNode = Fill(node.Transform, "Lip");
         Panel(lipNode, lip, radius);
         var faceNode = Fill(node.Transform, "Face", 0, LipHeight, 0, 0);
         var faceImage = Panel(faceNode, face, radius - LipHeight / 2);
         faceImage.RaycastTarget = true;
-        var shine = Rect(faceNode.Transform, "Shine", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-radius, (node.SizeDelta.Y - LipHeight) * 0.36f), new Vector2(0, -10));
+        var shine = Rect(faceNode.Transform, "Shine", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-radius, (height - LipHeight) * 0.36f), new Vector2(0, -10));
         Panel(shine, new Color(1f, 1f, 1f, 0.18f), radius);
         var label = Text(Fill(faceNode.Transform, "Caption", 24, 0, 24, 0), caption, fontSize, Color.White, TextAnchor.MiddleCenter, bold: true);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;

@@ -36,7 +36,7 @@ public sealed class ResultScreenLayout : ItemLayout
         var (nickname, startPhoto, finalPhoto, smile, likes, comment) = BuildPost(card);
 
         var bottom = new Vector2(0.5f, 0f);
-        var nextHolder = GuiKit.Rect(layout.Transform, "Next", bottom, bottom, bottom, new Vector2(600, 190), new Vector2(0, 90));
+        var nextHolder = GuiKit.Holder(layout.Transform, "Next", bottom, new Vector2(600, 190), new Vector2(0, 110));
         var nextSlide = GuiKit.Fill(nextHolder.Transform, "Slide");
         var next = GuiKit.PillButton(GuiKit.Fill(nextSlide.Transform, "NextButton"), NextText, GuiKit.Orange, GuiKit.OrangeLip, 80);
 

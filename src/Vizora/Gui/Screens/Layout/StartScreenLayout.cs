@@ -20,16 +20,16 @@ public sealed class StartScreenLayout : ItemLayout
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
 
-        var hintHolder = GuiKit.Rect(layout.Transform, "Hint", top, top, top, new Vector2(880, 150), new Vector2(0, -120));
+        var hintHolder = GuiKit.Holder(layout.Transform, "Hint", top, new Vector2(880, 150), new Vector2(0, -120));
         var hint = GuiKit.Fill(hintHolder.Transform, "Slide");
         var card = GuiKit.ShadowedCard(hint, 75);
         GuiKit.Text(GuiKit.Fill(card.Transform, "Text", 40, 0, 40, 0), HintText, 52, GuiKit.Ink, TextAnchor.MiddleCenter, bold: true);
 
-        var upgradeHolder = GuiKit.Rect(layout.Transform, "Upgrade", bottom, bottom, bottom, new Vector2(600, 150), new Vector2(0, 540));
+        var upgradeHolder = GuiKit.Holder(layout.Transform, "Upgrade", bottom, new Vector2(600, 150), new Vector2(0, 540));
         var upgradeSlide = GuiKit.Fill(upgradeHolder.Transform, "Slide");
         var upgrade = GuiKit.PillButton(GuiKit.Fill(upgradeSlide.Transform, "UpgradeButton"), UpgradeText, GuiKit.Blue, GuiKit.BlueLip, 50);
 
-        var playHolder = GuiKit.Rect(layout.Transform, "Play", bottom, bottom, bottom, new Vector2(660, 200), new Vector2(0, 260));
+        var playHolder = GuiKit.Holder(layout.Transform, "Play", bottom, new Vector2(660, 200), new Vector2(0, 260));
         var playSlide = GuiKit.Fill(playHolder.Transform, "Slide");
         var play = GuiKit.PillButton(GuiKit.Fill(playSlide.Transform, "PlayButton"), PlayText, GuiKit.Green, GuiKit.GreenLip, 88);
 
