@@ -73,6 +73,7 @@ public sealed class DesktopWindowHost : IDisposable
             InstallMainThreadContext = host.InstallMainThreadContext,
         });
         Pipeline = RenderPipeline.Install(Engine.World, Backend);
+        Platform.UI.Clipboard.Current = new UI.RaylibClipboard();
         var fontPath = SystemFontLocator.Find();
         if (fontPath != null)
         {

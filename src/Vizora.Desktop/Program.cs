@@ -59,7 +59,7 @@ void Boot(EngineHost host)
 {
     GameBoot.Install(host, new GameBootOptions
     {
-        NativeChannel = new DesktopNativeChannel(dataFolder),
+        NativeChannel = new DesktopNativeChannel(dataFolder, new Native.Channels.Desktop.UiDesktopNotifier()),
         AbEndpoint = options.AbEndpoint,
         DevelopmentBuild = options.DevelopmentBuild,
     });

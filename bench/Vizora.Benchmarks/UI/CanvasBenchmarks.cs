@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Platform.Core;
 using Platform.Hosting;
+using Platform.Rendering;
 using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Graphics;
@@ -10,9 +10,9 @@ using Platform.UI.Widgets;
 namespace Vizora.Benchmarks.UI;
 
 /// <summary>
-/// A canvas of 300 widgets (150 buttons with their labels and 150 labels) in a scroll view: a frame
-/// in which nothing changes, a frame in which one label changes (layout and drawing redone for the
-/// whole canvas), and one hit test.
+/// A canvas of 300 widgets (150 buttons with their labels and 150 labels) in a scroll view, painted
+/// each frame through a headless pipeline: a frame in which nothing changes, a frame in which one
+/// label changes (layout and drawing redone for the whole canvas), and one hit test.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasBenchmarks
@@ -26,7 +26,7 @@ public class CanvasBenchmarks
     public void Setup()
     {
         host = new HeadlessHost();
-        host.World.AddSystem(FrameStage.Render, new CanvasUpdateSystem());
+        RenderPipeline.Install(host.World, new HeadlessRenderBackend());
         eventSystem = UiFactory.EnsureEventSystem();
         var canvas = UiFactory.CreateCanvas("Bench");
         var scroll = UiFactory.CreateScrollView(canvas.RectTransform, UiTheme.Default);

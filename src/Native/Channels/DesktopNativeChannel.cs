@@ -17,7 +17,7 @@ public sealed class DesktopNativeChannel : INativeChannel
     private readonly DesktopAttribution attribution;
 
     /// <param name="dataFolder">The application's data folder, where the analytics log and the user id are kept.</param>
-    /// <param name="notifier">Shows toasts and dialogs; the log until the UI draws them.</param>
+    /// <param name="notifier">Shows toasts and dialogs; without one they are logged.</param>
     /// <param name="network">The network state; the operating system's unless a test gives its own.</param>
     /// <param name="timeProvider">Stamps the analytics lines; the system clock unless a test gives its own.</param>
     public DesktopNativeChannel(string dataFolder, IDesktopNotifier? notifier = null, INetworkStateSource? network = null, TimeProvider? timeProvider = null)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
@@ -16,10 +18,15 @@ namespace Platform.UI;
 public sealed class Canvas : UiNodeBehaviour
 {
     private readonly CanvasBatch batch = new();
+    [SerializeField]
     private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
-    private Component? worldCamera;
+    [SerializeField]
+    private Camera? worldCamera;
+    [SerializeField]
     private string sortingLayerName = SortingLayer.DefaultName;
+    [SerializeField]
     private int sortingOrder;
+    [SerializeField]
     private bool overrideSorting;
     private bool alwaysOnTop;
 
@@ -32,7 +39,7 @@ public sealed class Canvas : UiNodeBehaviour
     }
 
     /// <summary>The camera a screen-space-camera canvas is drawn for.</summary>
-    public Component? WorldCamera
+    public Camera? WorldCamera
     {
         get => worldCamera;
         set => Set(ref worldCamera, value);

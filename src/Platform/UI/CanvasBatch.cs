@@ -15,7 +15,8 @@ internal sealed class CanvasBatch
 {
     private readonly List<NodeRecord> records = [];
     private readonly List<UiHitTarget> hits = [];
-    private int measurerRevision = -1;
+    private Platform.Rendering.IRenderBackend? measuredWith;
+    private Platform.Rendering.Font? defaultFont;
     private bool forced = true;
 
     public UiDrawList DrawList { get; } = new();
@@ -29,13 +30,17 @@ internal sealed class CanvasBatch
 
     public void Update(RectTransform root)
     {
-        if (!forced && measurerRevision == TextMeasurement.Revision && Unchanged(root))
+        // A new backend or default font measures text differently: everything is laid out again.
+        var backend = Platform.Rendering.RenderPipeline.CurrentBackend;
+        var font = Platform.Rendering.Font.Default;
+        if (!forced && backend == measuredWith && font == defaultFont && Unchanged(root))
         {
             return;
         }
 
         forced = false;
-        measurerRevision = TextMeasurement.Revision;
+        measuredWith = backend;
+        defaultFont = font;
         LayoutPass.Run(root);
         Build(root);
         RebuildCount++;

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -10,6 +11,7 @@ internal static class CanvasRegistry
     private static bool orderDirty;
     private static int nextSequence;
     private static int sortedLayersRevision = -1;
+    private static RenderPipeline? paintedBy;
 
     static CanvasRegistry() => StaticState.Register(Reset);
 
@@ -30,6 +32,8 @@ internal static class CanvasRegistry
             all.Add(canvas);
             orderDirty = true;
         }
+
+        EnsurePainted();
     }
 
     public static void Remove(Canvas canvas)
@@ -44,6 +48,8 @@ internal static class CanvasRegistry
 
     public static void UpdateAll()
     {
+        EnsurePainted();
+
         // A canvas moved under another (or out) changes role; check before sorting.
         for (var i = 0; i < all.Count; i++)
         {
@@ -55,6 +61,28 @@ internal static class CanvasRegistry
         {
             units[i].UpdateUnit();
         }
+    }
+
+    /// <summary>Puts a canvas layer on the running world's render pipeline once, and again if the pipeline is replaced.</summary>
+    private static void EnsurePainted()
+    {
+        var pipeline = World.Current is { IsDisposed: false } world ? world.GetSystem<RenderPipeline>() : null;
+        if (pipeline == null || pipeline == paintedBy)
+        {
+            return;
+        }
+
+        paintedBy = pipeline;
+        var layers = pipeline.Layers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (layers[i] is CanvasLayer)
+            {
+                return;
+            }
+        }
+
+        pipeline.AddLayer(new CanvasLayer());
     }
 
     private static void Sort()
@@ -108,5 +136,6 @@ internal static class CanvasRegistry
         units.Clear();
         orderDirty = false;
         nextSequence = 0;
+        paintedBy = null;
     }
 }

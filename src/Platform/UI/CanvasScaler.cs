@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Scene;
 
 namespace Platform.UI;
@@ -12,9 +13,13 @@ public sealed class CanvasScaler : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
+    [SerializeField]
     private CanvasScaleMode mode = CanvasScaleMode.ScaleWithScreenSize;
+    [SerializeField]
     private Vector2 referenceResolution = DefaultReferenceResolution;
+    [SerializeField]
     private float matchWidthOrHeight;
+    [SerializeField]
     private float scaleFactor = 1f;
 
     public CanvasScaleMode Mode

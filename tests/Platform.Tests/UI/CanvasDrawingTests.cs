@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI;
 using Platform.UI.Gallery;
 using Platform.UI.Graphics;
@@ -13,7 +14,8 @@ public sealed class CanvasDrawingTests : IDisposable
 {
     private readonly UiTestScene scene = new();
 
-    public CanvasDrawingTests() => scene.Host.World.AddSystem(FrameStage.Render, new CanvasUpdateSystem());
+    // A headless pipeline, so every frame also plays the draw lists through the canvas layer.
+    public CanvasDrawingTests() => RenderPipeline.Install(scene.Host.World, new HeadlessRenderBackend());
 
     public void Dispose() => scene.Dispose();
 

@@ -159,9 +159,9 @@ public sealed class InputFieldTests : IDisposable
         var label = field.TextComponent!;
         var area = label.RectTransform.WorldRect;
 
-        // Each character of the headless measurer is half the font size wide.
-        var width = label.FontSize * 0.5f;
-        scene.Tap(new Vector2(area.XMin + width * 3.2f, area.Center.Y));
+        // Just past the third character's end: nearer to it than to the fourth's.
+        var abc = Platform.Rendering.TextMeasurement.Measure(null, "abc", label.FontSize).X;
+        scene.Tap(new Vector2(area.XMin + abc + 2, area.Center.Y));
 
         Assert.Equal(3, field.CaretPosition);
     }

@@ -58,7 +58,7 @@ public sealed class LayoutGroupTests : IDisposable
 
         scene.Step();
 
-        // 30 characters of 20 units in a 400-unit column: two lines of 48.
+        // 30 characters of 22.4 units (the headless measure of an 'x' at 40) in a 400-unit column: two lines of 48.
         Assert.Equal(new Vector2(400, 96), label.RectTransform.Rect.Size);
         Assert.Equal(2, label.Lines.Count);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
 using Platform.Input;
 using Platform.Scene;
@@ -21,6 +22,8 @@ public sealed class EventSystem : Behaviour
 
     private static readonly List<EventSystem> enabled = [];
 
+    [SerializeField]
+    private float dragThreshold = 10f;
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<int> pointerIds = [];
     private readonly List<GameObject> hoverScratch = [];
@@ -34,7 +37,11 @@ public sealed class EventSystem : Behaviour
     public static EventSystem? Current => enabled.Count == 0 ? null : enabled[^1];
 
     /// <summary>How far in pixels a pressed pointer must move before a drag begins.</summary>
-    public float DragThreshold { get; set; } = 10f;
+    public float DragThreshold
+    {
+        get => dragThreshold;
+        set => dragThreshold = value;
+    }
 
     public GameObject? CurrentSelectedGameObject => selected.Exists() ? selected : null;
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.UI.Graphics;
 
 namespace Platform.UI.Events;
@@ -10,6 +11,9 @@ namespace Platform.UI.Events;
 public class PointerReceiver : Graphic, IPointerDownHandler, IPointerUpHandler, IInitializePotentialDragHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    [SerializeField]
+    private bool useDragThreshold = true;
+
     public UiEvent<PointerEventData> PointerDown { get; } = new();
 
     public UiEvent<PointerEventData> PointerUp { get; } = new();
@@ -21,7 +25,11 @@ public class PointerReceiver : Graphic, IPointerDownHandler, IPointerUpHandler, 
     public UiEvent<PointerEventData> EndDrag { get; } = new();
 
     /// <summary>Drags start at once when this is off, instead of after the event system's threshold.</summary>
-    public bool UseDragThreshold { get; set; } = true;
+    public bool UseDragThreshold
+    {
+        get => useDragThreshold;
+        set => useDragThreshold = value;
+    }
 
     public override bool HitsAt(System.Numerics.Vector2 screenPoint, Mathematics.Rect screenRect) => true;
 
@@ -29,7 +37,7 @@ public class PointerReceiver : Graphic, IPointerDownHandler, IPointerUpHandler, 
 
     public virtual void OnPointerUp(PointerEventData eventData) => PointerUp.Invoke(eventData);
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = UseDragThreshold;
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = useDragThreshold;
 
     public virtual void OnBeginDrag(PointerEventData eventData) => BeginDrag.Invoke(eventData);
 

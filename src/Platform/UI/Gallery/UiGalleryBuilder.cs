@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
@@ -179,10 +180,11 @@ public static class UiGalleryBuilder
         }
 
         var pictures = UiFactory.CreateRow(card, theme, 240, "Pictures");
+        var picture = Portrait(theme);
         var portrait = UiFactory.CreateRect("Portrait", pictures).GameObject.AddComponent<RawImage>();
-        portrait.Texture = Portrait(theme);
+        portrait.Texture = picture;
         var sprite = UiFactory.CreateRect("Sprite", pictures).GameObject.AddComponent<Image>();
-        sprite.Sprite = new UiSprite(Portrait(theme));
+        sprite.Sprite = Sprite.Create(picture, new Rect(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f));
         sprite.PreserveAspect = true;
         var verticalTrack = UiFactory.CreatePanel(pictures, theme.Sunken, theme.ControlRadius, "Vertical Track");
         var level = UiFactory.CreatePanel(verticalTrack.RectTransform, theme.Highlight, theme.ControlRadius, "Vertical Fill");
@@ -215,11 +217,11 @@ public static class UiGalleryBuilder
     }
 
     /// <summary>A soft generated picture (a sunset behind a round face) standing in for a portrait.</summary>
-    private static PixelTexture Portrait(UiTheme theme)
+    private static Texture2D Portrait(UiTheme theme)
     {
         const int width = 96;
         const int height = 64;
-        var texture = new PixelTexture(width, height);
+        var texture = new Texture2D(width, height) { Name = "Gallery Portrait" };
         var top = UiTheme.Hex(0x7C8CF8);
         var bottom = UiTheme.Hex(0xFFC9A8);
         for (var y = 0; y < height; y++)

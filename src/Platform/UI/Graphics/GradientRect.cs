@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 
 namespace Platform.UI.Graphics;
@@ -5,9 +6,13 @@ namespace Platform.UI.Graphics;
 /// <summary>A rectangle blended between four corner colours, each multiplied by <see cref="Graphic.Color"/>.</summary>
 public sealed class GradientRect : Graphic
 {
+    [SerializeField]
     private Color upperLeft = Color.White;
+    [SerializeField]
     private Color upperRight = Color.White;
+    [SerializeField]
     private Color lowerRight = Color.White;
+    [SerializeField]
     private Color lowerLeft = Color.White;
 
     public Color UpperLeft

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Layout;
@@ -11,7 +12,9 @@ namespace Platform.UI.Graphics;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    [SerializeField]
     private Color color = Color.White;
+    [SerializeField]
     private bool raycastTarget = true;
     private Color tint = Color.White;
     private RectTransform? rectTransform;

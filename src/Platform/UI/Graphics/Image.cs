@@ -1,5 +1,7 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
@@ -9,17 +11,26 @@ namespace Platform.UI.Graphics;
 /// </summary>
 public class Image : Graphic
 {
-    private UiSprite? sprite;
+    [SerializeField]
+    private Sprite? sprite;
+    [SerializeField]
     private bool preserveAspect;
+    [SerializeField]
     private ImageType type;
+    [SerializeField]
     private FillMethod fillMethod;
+    [SerializeField]
     private bool fillFromEnd;
+    [SerializeField]
     private float fillAmount = 1f;
+    [SerializeField]
     private float cornerRadius;
+    [SerializeField]
     private float borderWidth;
+    [SerializeField]
     private Color borderColor = Color.Clear;
 
-    public UiSprite? Sprite
+    public Sprite? Sprite
     {
         get => sprite;
         set => Set(ref sprite, value);
@@ -83,10 +94,10 @@ public class Image : Graphic
     protected internal override void Paint(UiDrawList list, in UiPaintContext context)
     {
         var rect = context.ScreenRect;
-        var uv = sprite?.Uv ?? new Rect(0, 0, 1, 1);
-        if (preserveAspect && sprite != null)
+        var uv = sprite?.UvRect ?? new Rect(0, 0, 1, 1);
+        if (preserveAspect && sprite != null && sprite.Rect.Height > 0)
         {
-            rect = FitAspect(rect, sprite.AspectRatio);
+            rect = FitAspect(rect, sprite.Rect.Width / sprite.Rect.Height);
         }
 
         if (type == ImageType.Filled)

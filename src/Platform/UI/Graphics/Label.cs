@@ -1,18 +1,29 @@
+using Platform.Content;
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
 /// <summary>A text label: a string drawn in the object's rectangle at a size, aligned and wrapped.</summary>
 public class Label : Graphic
 {
+    [SerializeField]
     private string text = string.Empty;
+    [SerializeField]
     private float fontSize = 32f;
+    [SerializeField]
     private TextAnchor alignment = TextAnchor.UpperLeft;
+    [SerializeField]
     private HorizontalWrapMode horizontalWrap = HorizontalWrapMode.Wrap;
+    [SerializeField]
     private VerticalWrapMode verticalWrap = VerticalWrapMode.Overflow;
+    [SerializeField]
     private float lineSpacing = 1f;
+    [SerializeField]
     private bool bold;
     private float scrollOffset;
+    [SerializeField]
+    private Font? font;
 
     public Label() => Color = new Color(0.1f, 0.1f, 0.1f);
 
@@ -29,6 +40,22 @@ public class Label : Graphic
 
             text = value;
             OnTextChanged();
+            SetDirty();
+        }
+    }
+
+    /// <summary>The typeface; none for <see cref="Platform.Rendering.Font.Default"/>.</summary>
+    public Font? Font
+    {
+        get => font;
+        set
+        {
+            if (font == value)
+            {
+                return;
+            }
+
+            font = value;
             SetDirty();
         }
     }
@@ -76,7 +103,7 @@ public class Label : Graphic
     {
         get
         {
-            MeasureLayout.Update(LayoutText, fontSize, 0, wrap: false, lineSpacing, CharacterSizes, StyleRevision);
+            MeasureLayout.Update(LayoutText, ResolvedFont, fontSize, 0, wrap: false, lineSpacing, CharacterSizes, StyleRevision);
             return MeasureLayout.Width;
         }
     }
@@ -101,13 +128,26 @@ public class Label : Graphic
 
     internal virtual int StyleRevision => 0;
 
+    /// <summary>The face text is measured and drawn with: the bold face when bold text has one.</summary>
+    internal Font ResolvedFont
+    {
+        get
+        {
+            var face = TextMetrics.Resolve(font);
+            return bold && UiFonts.BoldOf(face) is { } boldFace ? boldFace : face;
+        }
+    }
+
+    /// <summary>Bold text whose font has no bold face is thickened when drawn.</summary>
+    private protected bool NeedsThickening => bold && UiFonts.BoldOf(TextMetrics.Resolve(font)) == null;
+
     private protected TextLayout Layout { get; } = new();
 
     private TextLayout MeasureLayout { get; } = new();
 
     public float PreferredHeightFor(float width)
     {
-        Layout.Update(LayoutText, fontSize, width, horizontalWrap == HorizontalWrapMode.Wrap, lineSpacing, CharacterSizes, StyleRevision);
+        Layout.Update(LayoutText, ResolvedFont, fontSize, width, horizontalWrap == HorizontalWrapMode.Wrap, lineSpacing, CharacterSizes, StyleRevision);
         return Layout.Height;
     }
 
@@ -153,7 +193,7 @@ public class Label : Graphic
     {
         var origin = context.ToScreen(new System.Numerics.Vector2(x, top));
         list.AddText(layoutText, line.Start, line.Length, origin.X, origin.Y, line.Width * context.Scale.X,
-            line.Height * context.Scale.Y, fontSize * context.Scale.Y, DrawColor(context), bold);
+            line.Height * context.Scale.Y, ResolvedFont, fontSize * context.Scale.Y, DrawColor(context), NeedsThickening);
     }
 
     private protected virtual void OnTextChanged()

@@ -1,14 +1,18 @@
+using Platform.Content;
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
 /// <summary>A texture over the object's rectangle (a portrait, a generated gradient); white when there is none.</summary>
 public sealed class RawImage : Graphic
 {
-    private IUiTexture? texture;
+    [SerializeField]
+    private Texture? texture;
+    [SerializeField]
     private Rect uvRect = new(0, 0, 1, 1);
 
-    public IUiTexture? Texture
+    public Texture? Texture
     {
         get => texture;
         set

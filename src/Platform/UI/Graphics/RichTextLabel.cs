@@ -58,12 +58,12 @@ public sealed class RichTextLabel : Label
                 continue;
             }
 
-            var startX = x + Layout.OffsetOf(layoutText, line, from, sizes);
-            var width = Layout.OffsetOf(layoutText, line, to, sizes) - (startX - x);
+            var startX = x + TextLayout.OffsetOf(ResolvedFont, layoutText, line, from, sizes);
+            var width = TextLayout.OffsetOf(ResolvedFont, layoutText, line, to, sizes) - (startX - x);
             var origin = context.ToScreen(new Vector2(startX, top));
             var color = run.HasColor ? DrawColor(context, run.Color.WithAlpha(run.Color.A * Color.A)) : DrawColor(context);
             list.AddText(layoutText, from, to - from, origin.X, origin.Y, width * context.Scale.X, line.Height * context.Scale.Y,
-                run.Size * context.Scale.Y, color, Bold || run.Bold);
+                ResolvedFont, run.Size * context.Scale.Y, color, NeedsThickening || (run.Bold && !Bold));
         }
     }
 

@@ -1,8 +1,11 @@
+using Platform.Rendering;
+
 namespace Platform.UI.Graphics;
 
 /// <summary>
 /// Breaks a text into lines for a width, at spaces where it can and inside a word where it must.
-/// The result is kept until one of its inputs changes, so an unchanged label costs nothing.
+/// The result is kept until one of its inputs changes (the text, its sizes, the width, the font or
+/// the backend that measures it), so an unchanged label costs nothing.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -14,7 +17,8 @@ internal sealed class TextLayout
     private float laidSpacing;
     private float[]? laidSizes;
     private int laidSizesRevision;
-    private int laidMeasurer = -1;
+    private Font? laidFont;
+    private IRenderBackend? laidBackend;
 
     public List<TextLine> Lines => lines;
 
@@ -25,10 +29,11 @@ internal sealed class TextLayout
     /// <summary>Lays the text out unless the same inputs were laid out last time.</summary>
     /// <param name="sizes">A font size per character (rich text), or null for <paramref name="fontSize"/> throughout.</param>
     /// <param name="sizesRevision">Changes whenever the contents of <paramref name="sizes"/> change.</param>
-    public void Update(string text, float fontSize, float maxWidth, bool wrap, float lineSpacing, float[]? sizes = null, int sizesRevision = 0)
+    public void Update(string text, Font font, float fontSize, float maxWidth, bool wrap, float lineSpacing, float[]? sizes = null, int sizesRevision = 0)
     {
+        var backend = RenderPipeline.CurrentBackend;
         if (ReferenceEquals(text, laidText) && fontSize == laidSize && (!wrap || maxWidth == laidWidth) && wrap == laidWrap
-            && lineSpacing == laidSpacing && sizes == laidSizes && sizesRevision == laidSizesRevision && laidMeasurer == TextMeasurement.Revision)
+            && lineSpacing == laidSpacing && sizes == laidSizes && sizesRevision == laidSizesRevision && font == laidFont && backend == laidBackend)
         {
             return;
         }
@@ -40,28 +45,28 @@ internal sealed class TextLayout
         laidSpacing = lineSpacing;
         laidSizes = sizes;
         laidSizesRevision = sizesRevision;
-        laidMeasurer = TextMeasurement.Revision;
-        Break(text, fontSize, maxWidth, wrap, lineSpacing, sizes);
+        laidFont = font;
+        laidBackend = backend;
+        Break(backend, font, text, fontSize, maxWidth, wrap, lineSpacing, sizes);
     }
 
     /// <summary>The distance from the start of a line to the character at <paramref name="index"/>.</summary>
-    public float OffsetOf(string text, TextLine line, int index, float[]? sizes = null)
+    public static float OffsetOf(Font font, string text, TextLine line, int index, float[]? sizes = null)
     {
-        var measurer = TextMeasurement.Measurer;
+        var backend = RenderPipeline.CurrentBackend;
         var x = 0f;
         var end = Math.Min(index, text.Length);
         for (var i = line.Start; i < end; i++)
         {
-            x += measurer.GetAdvance(text[i], sizes?[i] ?? line.FontSize);
+            x += TextMetrics.Advance(backend, font, text[i], sizes?[i] ?? line.FontSize);
         }
 
         return x;
     }
 
-    private void Break(string text, float fontSize, float maxWidth, bool wrap, float lineSpacing, float[]? sizes)
+    private void Break(IRenderBackend backend, Font font, string text, float fontSize, float maxWidth, bool wrap, float lineSpacing, float[]? sizes)
     {
         lines.Clear();
-        var measurer = TextMeasurement.Measurer;
         var lineStart = 0;
         var x = 0f;
         var lastSpace = -1;
@@ -70,25 +75,25 @@ internal sealed class TextLayout
             var character = text[i];
             if (character == '\n')
             {
-                AddLine(text, lineStart, i, fontSize, lineSpacing, sizes);
+                AddLine(backend, font, text, lineStart, i, fontSize, lineSpacing, sizes);
                 lineStart = i + 1;
                 x = 0;
                 lastSpace = -1;
                 continue;
             }
 
-            var advance = measurer.GetAdvance(character, sizes?[i] ?? fontSize);
+            var advance = TextMetrics.Advance(backend, font, character, sizes?[i] ?? fontSize);
             if (wrap && character != ' ' && i > lineStart && x + advance > maxWidth)
             {
                 if (lastSpace >= lineStart)
                 {
-                    AddLine(text, lineStart, lastSpace, fontSize, lineSpacing, sizes);
+                    AddLine(backend, font, text, lineStart, lastSpace, fontSize, lineSpacing, sizes);
                     lineStart = lastSpace + 1;
-                    x = Measure(text, lineStart, i, fontSize, sizes);
+                    x = Measure(backend, font, text, lineStart, i, fontSize, sizes);
                 }
                 else
                 {
-                    AddLine(text, lineStart, i, fontSize, lineSpacing, sizes);
+                    AddLine(backend, font, text, lineStart, i, fontSize, lineSpacing, sizes);
                     lineStart = i;
                     x = 0;
                 }
@@ -104,7 +109,7 @@ internal sealed class TextLayout
             x += advance;
         }
 
-        AddLine(text, lineStart, text.Length, fontSize, lineSpacing, sizes);
+        AddLine(backend, font, text, lineStart, text.Length, fontSize, lineSpacing, sizes);
 
         var width = 0f;
         var height = 0f;
@@ -118,7 +123,7 @@ internal sealed class TextLayout
         Height = height;
     }
 
-    private void AddLine(string text, int start, int end, float fontSize, float lineSpacing, float[]? sizes)
+    private void AddLine(IRenderBackend backend, Font font, string text, int start, int end, float fontSize, float lineSpacing, float[]? sizes)
     {
         while (end > start && text[end - 1] is ' ' or '\r')
         {
@@ -135,17 +140,16 @@ internal sealed class TextLayout
             }
         }
 
-        var height = TextMeasurement.Measurer.GetLineHeight(lineSize) * lineSpacing;
-        lines.Add(new TextLine(start, end - start, Measure(text, start, end, fontSize, sizes), height, lineSize));
+        var height = TextMetrics.LineHeight(backend, font, lineSize) * lineSpacing;
+        lines.Add(new TextLine(start, end - start, Measure(backend, font, text, start, end, fontSize, sizes), height, lineSize));
     }
 
-    private static float Measure(string text, int start, int end, float fontSize, float[]? sizes)
+    private static float Measure(IRenderBackend backend, Font font, string text, int start, int end, float fontSize, float[]? sizes)
     {
-        var measurer = TextMeasurement.Measurer;
         var width = 0f;
         for (var i = start; i < end; i++)
         {
-            width += measurer.GetAdvance(text[i], sizes?[i] ?? fontSize);
+            width += TextMetrics.Advance(backend, font, text[i], sizes?[i] ?? fontSize);
         }
 
         return width;

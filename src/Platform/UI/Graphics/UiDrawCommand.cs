@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
@@ -26,7 +27,7 @@ public struct UiDrawCommand
 
     public float LineWidth;
 
-    public IUiTexture? Texture;
+    public Texture? Texture;
 
     /// <summary>The part of the texture to draw, as fractions of its size from its lower-left corner.</summary>
     public Rect Uv;
@@ -41,7 +42,14 @@ public struct UiDrawCommand
     /// <summary>Font size of a text command in pixels; the run starts at the upper-left of <see cref="Rect"/>.</summary>
     public float FontSize;
 
+    /// <summary>The font of a text command; none for the default font.</summary>
+    public Font? Font;
+
+    /// <summary>Text to thicken when drawn, its font having no bold face of its own.</summary>
     public bool Bold;
+
+    /// <summary>An arrow that points up instead of down.</summary>
+    public bool Flipped;
 
     public bool Clipped;
 

@@ -16,4 +16,7 @@ public enum UiDrawKind : byte
 
     /// <summary>One run of text on one line.</summary>
     Text,
+
+    /// <summary>A triangle filling the rectangle, pointing down (or up when the command is flipped).</summary>
+    Arrow,
 }

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.UI.Graphics;
 
@@ -67,7 +68,7 @@ public sealed class UiDrawList
         command.LowerLeft = lowerLeft;
     }
 
-    public void AddTexture(Rect rect, IUiTexture texture, Rect uv, Color tint)
+    public void AddTexture(Rect rect, Texture texture, Rect uv, Color tint)
     {
         if (tint.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
         {
@@ -80,8 +81,20 @@ public sealed class UiDrawList
         command.Color = tint;
     }
 
+    public void AddArrow(Rect rect, Color color, bool pointsUp)
+    {
+        if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        ref var command = ref Next(UiDrawKind.Arrow, rect);
+        command.Color = color;
+        command.Flipped = pointsUp;
+    }
+
     /// <summary>A run of text whose upper-left corner is at (<paramref name="x"/>, <paramref name="top"/>).</summary>
-    public void AddText(string text, int start, int length, float x, float top, float width, float lineHeight, float fontSize, Color color, bool bold = false)
+    public void AddText(string text, int start, int length, float x, float top, float width, float lineHeight, Font? font, float fontSize, Color color, bool bold = false)
     {
         if (length <= 0 || color.A <= 0 || fontSize <= 0)
         {
@@ -93,6 +106,7 @@ public sealed class UiDrawList
         command.TextStart = start;
         command.TextLength = length;
         command.FontSize = fontSize;
+        command.Font = font;
         command.Color = color;
         command.Bold = bold;
     }

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 
 namespace Platform.UI.Layout;
@@ -5,8 +6,11 @@ namespace Platform.UI.Layout;
 /// <summary>Fades a whole subtree and can take it out of pointer input.</summary>
 public sealed class CanvasGroup : UiNodeBehaviour
 {
+    [SerializeField]
     private float alpha = 1f;
+    [SerializeField]
     private bool interactable = true;
+    [SerializeField]
     private bool blocksRaycasts = true;
 
     /// <summary>Multiplies the alpha of every graphic below.</summary>

@@ -1,9 +1,13 @@
+using Platform.Content;
+
 namespace Platform.UI.Layout;
 
 /// <summary>Sizes its rectangle to the preferred size of its content (the long column of a scroll view).</summary>
 public sealed class ContentSizeFitter : UiNodeBehaviour
 {
+    [SerializeField]
     private FitMode horizontalFit;
+    [SerializeField]
     private FitMode verticalFit = FitMode.PreferredSize;
 
     public FitMode HorizontalFit

@@ -1,3 +1,5 @@
+using Platform.Content;
+
 namespace Platform.UI.Layout;
 
 /// <summary>
@@ -6,12 +8,19 @@ namespace Platform.UI.Layout;
 /// </summary>
 public sealed class LayoutElement : UiNodeBehaviour
 {
+    [SerializeField]
     private bool ignoreLayout;
+    [SerializeField]
     private float minWidth = -1;
+    [SerializeField]
     private float minHeight = -1;
+    [SerializeField]
     private float preferredWidth = -1;
+    [SerializeField]
     private float preferredHeight = -1;
+    [SerializeField]
     private float flexibleWidth = -1;
+    [SerializeField]
     private float flexibleHeight = -1;
 
     /// <summary>The group leaves this object where it is and gives it no room.</summary>

@@ -1,3 +1,6 @@
+using Platform.Content;
+using Platform.Rendering;
+
 namespace Platform.UI.Layout;
 
 /// <summary>
@@ -7,12 +10,19 @@ namespace Platform.UI.Layout;
 /// </summary>
 public abstract class LayoutGroup : UiNodeBehaviour
 {
+    [SerializeField]
     private RectOffset padding;
+    [SerializeField]
     private float spacing;
+    [SerializeField]
     private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    [SerializeField]
     private bool childControlWidth = true;
+    [SerializeField]
     private bool childControlHeight = true;
+    [SerializeField]
     private bool childForceExpandWidth = true;
+    [SerializeField]
     private bool childForceExpandHeight;
 
     public RectOffset Padding

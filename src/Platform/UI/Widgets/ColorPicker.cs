@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Graphics;
@@ -15,27 +16,70 @@ namespace Platform.UI.Widgets;
 /// </summary>
 public class ColorPicker : Behaviour
 {
+    [SerializeField]
+    private Color color = Color.White;
+    [SerializeField]
+    private bool interactable = true;
+    [SerializeField]
+    private GradientRect? hueLayer;
+    [SerializeField]
+    private GradientRect? alphaGradient;
+    [SerializeField]
+    private Graphic? preview;
+    [SerializeField]
+    private RectTransform? saturationValueHandle;
+    [SerializeField]
+    private RectTransform? hueHandle;
+    [SerializeField]
+    private RectTransform? alphaHandle;
     private float hue;
     private float saturation;
     private float brightness = 1f;
-    private Color color = Color.White;
 
     public UiEvent<Color> OnColorChanged { get; } = new();
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
 
     /// <summary>The white-to-hue layer of the square; a black overlay above it makes the value axis.</summary>
-    public GradientRect? HueLayer { get; set; }
+    public GradientRect? HueLayer
+    {
+        get => hueLayer;
+        set => hueLayer = value;
+    }
 
-    public GradientRect? AlphaGradient { get; set; }
+    public GradientRect? AlphaGradient
+    {
+        get => alphaGradient;
+        set => alphaGradient = value;
+    }
 
-    public Graphic? Preview { get; set; }
+    public Graphic? Preview
+    {
+        get => preview;
+        set => preview = value;
+    }
 
-    public RectTransform? SaturationValueHandle { get; set; }
+    public RectTransform? SaturationValueHandle
+    {
+        get => saturationValueHandle;
+        set => saturationValueHandle = value;
+    }
 
-    public RectTransform? HueHandle { get; set; }
+    public RectTransform? HueHandle
+    {
+        get => hueHandle;
+        set => hueHandle = value;
+    }
 
-    public RectTransform? AlphaHandle { get; set; }
+    public RectTransform? AlphaHandle
+    {
+        get => alphaHandle;
+        set => alphaHandle = value;
+    }
 
     public float Hue => hue;
 
@@ -116,6 +160,9 @@ public class ColorPicker : Behaviour
             SendColorChanged();
         }
     }
+
+    // Authored content sets the colour field alone; the handles' hue, saturation and value follow from it.
+    protected override void Awake() => SetColorWithoutNotify(color);
 
     protected override void OnEnable() => UpdateVisuals();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Events;
@@ -9,9 +10,22 @@ namespace Platform.UI.Widgets;
 /// <summary>One touch surface of a colour picker: it turns presses and drags into a point of 0..1 on each axis.</summary>
 public sealed class ColorPickerArea : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler
 {
-    public ColorPicker? Picker { get; set; }
+    [SerializeField]
+    private ColorPicker? picker;
+    [SerializeField]
+    private ColorPickerPart part;
 
-    public ColorPickerPart Part { get; set; }
+    public ColorPicker? Picker
+    {
+        get => picker;
+        set => picker = value;
+    }
+
+    public ColorPickerPart Part
+    {
+        get => part;
+        set => part = value;
+    }
 
     public void OnPointerDown(PointerEventData eventData) => Pick(eventData.Position);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Scene;
 using Platform.UI.Events;
 using Platform.UI.Graphics;
@@ -14,9 +15,14 @@ namespace Platform.UI.Widgets;
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler
 {
-    private readonly List<string> options = [];
+    [SerializeField]
+    private List<string> options = [];
+    [SerializeField]
     private Label? captionText;
+    [SerializeField]
     private int value;
+    [SerializeField]
+    private DropdownStyle style = new();
     private GameObject? list;
 
     public UiEvent<int> OnValueChanged { get; } = new();
@@ -32,7 +38,11 @@ public class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
-    public DropdownStyle Style { get; set; } = new();
+    public DropdownStyle Style
+    {
+        get => style;
+        set => style = value ?? new DropdownStyle();
+    }
 
     public IReadOnlyList<string> Options => options;
 
@@ -103,6 +113,12 @@ public class Dropdown : Selectable, IPointerClickHandler
         list.SetActive(false);
         Destroy(list);
         list = null;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        RefreshShownValue();
     }
 
     protected override void OnDisable()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Events;
 using Platform.UI.Graphics;

@@ -23,11 +23,11 @@ public sealed class InputCaret : Graphic
         var top = label.FirstLineTop(size.Y);
         var start = label.LineStartX(line, size.X) - label.ScrollOffset;
         var text = label.Text;
-        var caretX = start + TextMeasurement.Measure(text.AsSpan(0, Math.Min(field.CaretPosition, text.Length)), label.FontSize);
+        var caretX = start + TextMetrics.Width(label.Font, text.AsSpan(0, Math.Min(field.CaretPosition, text.Length)), label.FontSize);
         var height = line.Height;
         if (field.SelectionAnchor != field.CaretPosition)
         {
-            var anchorX = start + TextMeasurement.Measure(text.AsSpan(0, Math.Min(field.SelectionAnchor, text.Length)), label.FontSize);
+            var anchorX = start + TextMetrics.Width(label.Font, text.AsSpan(0, Math.Min(field.SelectionAnchor, text.Length)), label.FontSize);
             var from = context.ToScreen(new Vector2(MathF.Min(caretX, anchorX), top - height));
             var to = context.ToScreen(new Vector2(MathF.Max(caretX, anchorX), top));
             list.AddRect(Rect.MinMaxRect(from.X, from.Y, to.X, to.Y), DrawColor(context, field.SelectionColor));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
 using Platform.Input;
 using Platform.Mathematics;
@@ -24,10 +25,23 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     private static readonly KeyCode[] repeatingKeys =
         [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Home, KeyCode.End];
 
+    [SerializeField]
     private Label? textComponent;
+    [SerializeField]
     private Graphic? placeholder;
     private InputCaret? caretGraphic;
+    [SerializeField]
     private string text = string.Empty;
+    [SerializeField]
+    private InputContentType contentType;
+    [SerializeField]
+    private int characterLimit;
+    [SerializeField]
+    private Color caretColor = new(0.12f, 0.14f, 0.18f);
+    [SerializeField]
+    private Color selectionColor = new(0.31f, 0.42f, 0.93f, 0.3f);
+    [SerializeField]
+    private float caretWidth = 3f;
     private int caret;
     private int anchor;
     private bool focused;
@@ -68,17 +82,37 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
     }
 
-    public InputContentType ContentType { get; set; }
+    public InputContentType ContentType
+    {
+        get => contentType;
+        set => contentType = value;
+    }
 
     /// <summary>The most characters the user can type; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
+    public int CharacterLimit
+    {
+        get => characterLimit;
+        set => characterLimit = value;
+    }
 
-    public Color CaretColor { get; set; } = new(0.12f, 0.14f, 0.18f);
+    public Color CaretColor
+    {
+        get => caretColor;
+        set => caretColor = value;
+    }
 
-    public Color SelectionColor { get; set; } = new(0.31f, 0.42f, 0.93f, 0.3f);
+    public Color SelectionColor
+    {
+        get => selectionColor;
+        set => selectionColor = value;
+    }
 
     /// <summary>Caret width in the label's units.</summary>
-    public float CaretWidth { get; set; } = 3f;
+    public float CaretWidth
+    {
+        get => caretWidth;
+        set => caretWidth = value;
+    }
 
     public string Text
     {
@@ -247,6 +281,13 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
 
         UpdateBlink();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AttachCaret();
+        Show();
     }
 
     protected override void OnDisable()
@@ -449,11 +490,12 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         var rect = node.Rect;
         var line = textComponent.Lines[0];
         var x = node.ScreenToLocal(screenPoint).X - rect.X + textComponent.ScrollOffset - textComponent.LineStartX(line, rect.Width);
-        var measurer = TextMeasurement.Measurer;
+        var backend = Platform.Rendering.RenderPipeline.CurrentBackend;
+        var font = textComponent.ResolvedFont;
         var position = 0f;
         for (var i = 0; i < text.Length; i++)
         {
-            var advance = measurer.GetAdvance(text[i], textComponent.FontSize);
+            var advance = TextMetrics.Advance(backend, font, text[i], textComponent.FontSize);
             if (x < position + advance / 2)
             {
                 return i;
@@ -521,6 +563,14 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
             return;
         }
 
+        // A copy of a field brings its caret along; take it over rather than add a second.
+        caretGraphic = textComponent.GetComponentInChildren<InputCaret>(includeInactive: true);
+        if (caretGraphic != null)
+        {
+            caretGraphic.Field = this;
+            return;
+        }
+
         var node = new GameObject("Caret").AddComponent<Layout.RectTransform>();
         node.SetParent(textComponent.RectTransform);
         node.Stretch();
@@ -554,8 +604,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
 
         var width = textComponent.RectTransform.Rect.Width;
-        var textWidth = TextMeasurement.Measure(text, textComponent.FontSize);
-        var caretX = TextMeasurement.Measure(text.AsSpan(0, caret), textComponent.FontSize);
+        var textWidth = TextMetrics.Width(textComponent.Font, text, textComponent.FontSize);
+        var caretX = TextMetrics.Width(textComponent.Font, text.AsSpan(0, caret), textComponent.FontSize);
         var offset = textComponent.ScrollOffset;
         if (caretX - offset > width - CaretWidth)
         {

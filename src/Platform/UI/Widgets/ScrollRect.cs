@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Scene;
@@ -14,8 +15,22 @@ namespace Platform.UI.Widgets;
 /// </summary>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    [SerializeField]
     private RectTransform? content;
+    [SerializeField]
     private RectTransform? viewport;
+    [SerializeField]
+    private RectTransform? verticalIndicator;
+    [SerializeField]
+    private bool horizontal;
+    [SerializeField]
+    private bool vertical = true;
+    [SerializeField]
+    private bool inertia = true;
+    [SerializeField]
+    private float decelerationRate = 0.135f;
+    [SerializeField]
+    private float scrollSensitivity = 60f;
     private Vector2 velocity;
     private Vector2 pointerStart;
     private Vector2 contentStart;
@@ -40,19 +55,43 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     /// <summary>A thumb whose vertical anchors show the visible part of the content.</summary>
-    public RectTransform? VerticalIndicator { get; set; }
+    public RectTransform? VerticalIndicator
+    {
+        get => verticalIndicator;
+        set => verticalIndicator = value;
+    }
 
-    public bool Horizontal { get; set; }
+    public bool Horizontal
+    {
+        get => horizontal;
+        set => horizontal = value;
+    }
 
-    public bool Vertical { get; set; } = true;
+    public bool Vertical
+    {
+        get => vertical;
+        set => vertical = value;
+    }
 
-    public bool Inertia { get; set; } = true;
+    public bool Inertia
+    {
+        get => inertia;
+        set => inertia = value;
+    }
 
     /// <summary>The fraction of its speed a flick keeps after one second.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    public float DecelerationRate
+    {
+        get => decelerationRate;
+        set => decelerationRate = value;
+    }
 
     /// <summary>Canvas units moved per step of the mouse wheel.</summary>
-    public float ScrollSensitivity { get; set; } = 60f;
+    public float ScrollSensitivity
+    {
+        get => scrollSensitivity;
+        set => scrollSensitivity = value;
+    }
 
     public Vector2 Velocity => velocity;
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Scene;
 using Platform.UI.Events;
 using Platform.UI.Graphics;
@@ -13,8 +14,11 @@ namespace Platform.UI.Widgets;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
+    [SerializeField]
     private bool interactable = true;
+    [SerializeField]
     private Graphic? targetGraphic;
+    [SerializeField]
     private ColorBlock colors = ColorBlock.Default;
     private SelectionState? forcedState;
     private SelectionState shownState = (SelectionState)(-1);

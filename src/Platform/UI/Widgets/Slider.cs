@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Events;
@@ -14,12 +15,19 @@ namespace Platform.UI.Widgets;
 /// </summary>
 public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
+    [SerializeField]
     private RectTransform? fillRect;
+    [SerializeField]
     private RectTransform? handleRect;
+    [SerializeField]
     private SliderDirection direction;
+    [SerializeField]
     private float minValue;
+    [SerializeField]
     private float maxValue = 1f;
+    [SerializeField]
     private bool wholeNumbers;
+    [SerializeField]
     private float value;
     private Vector2 grip;
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Scene;
 using Platform.UI.Events;
 using Platform.UI.Graphics;
@@ -11,8 +12,11 @@ namespace Platform.UI.Widgets;
 /// </summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
+    [SerializeField]
     private bool isOn;
+    [SerializeField]
     private Graphic? graphic;
+    [SerializeField]
     private ToggleGroup? group;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
@@ -72,6 +76,14 @@ public class Toggle : Selectable, IPointerClickHandler
         }
 
         IsOn = !isOn;
+    }
+
+    // Authored content sets the fields alone: join the group and show the state once awake.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        group?.Register(this);
+        ShowGraphic();
     }
 
     protected override void OnDestroy() => group?.Unregister(this);

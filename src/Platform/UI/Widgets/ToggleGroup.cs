@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Scene;
 
 namespace Platform.UI.Widgets;
@@ -6,9 +7,15 @@ namespace Platform.UI.Widgets;
 public sealed class ToggleGroup : Behaviour
 {
     private readonly List<Toggle> toggles = [];
+    [SerializeField]
+    private bool allowSwitchOff;
 
     /// <summary>Whether the user may switch the only toggle that is on off again.</summary>
-    public bool AllowSwitchOff { get; set; }
+    public bool AllowSwitchOff
+    {
+        get => allowSwitchOff;
+        set => allowSwitchOff = value;
+    }
 
     public IReadOnlyList<Toggle> Toggles => toggles;
 

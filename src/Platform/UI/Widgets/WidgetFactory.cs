@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 
@@ -108,8 +109,10 @@ public static class WidgetFactory
         caption.RectTransform.Stretch(left: 32, right: 96);
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var arrow = UiFactory.CreateLabel(node, "\u25BC", theme.CaptionSize * 0.8f, theme.MutedText, TextAnchor.MiddleCenter, "Arrow");
-        arrow.RectTransform.SetLayout(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(80, 0), new Vector2(-8, 0));
+        var arrow = UiFactory.CreateRect("Arrow", node).GameObject.AddComponent<Arrow>();
+        arrow.Color = theme.MutedText;
+        arrow.RaycastTarget = false;
+        arrow.RectTransform.SetLayout(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(28, 28), new Vector2(-36, 0));
 
         var dropdown = node.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = background;

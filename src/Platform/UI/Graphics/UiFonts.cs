@@ -1,0 +1,64 @@
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Platform.UI.Graphics;
+
+/// <summary>The bold faces that go with fonts: the font file's bold sibling ("DejaVuSans-Bold.ttf" beside "DejaVuSans.ttf").</summary>
+public static class UiFonts
+{
+    private static readonly Dictionary<Font, Font?> bold = [];
+
+    static UiFonts() => StaticState.Register(Reset);
+
+    /// <summary>The bold face of <paramref name="font"/>, or none when no such file lies beside it.</summary>
+    public static Font? BoldOf(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (!bold.TryGetValue(font, out var face))
+        {
+            var path = BoldPath(font.FilePath);
+            face = path == null ? null : new Font(font.Name + " Bold", path);
+            bold[font] = face;
+        }
+
+        return face;
+    }
+
+    private static string? BoldPath(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        var directory = Path.GetDirectoryName(path) ?? string.Empty;
+        var name = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        var stem = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
+        string[] candidates = [stem + "-Bold" + extension, stem + "bd" + extension, stem + "b" + extension];
+        foreach (var candidate in candidates)
+        {
+            var full = Path.Combine(directory, candidate);
+            if (File.Exists(full))
+            {
+                return full;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Reset()
+    {
+        foreach (var face in bold.Values)
+        {
+            if (face != null)
+            {
+                EngineObject.DestroyImmediate(face);
+            }
+        }
+
+        bold.Clear();
+    }
+}

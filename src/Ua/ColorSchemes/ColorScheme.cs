@@ -1,0 +1,160 @@
+using System.Globalization;
+using Platform.Content;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Ua.ColorSchemes;
+
+/// <summary>
+/// One recolourable thing of the game and its presets. Applying a preset writes its colours, then
+/// its gradient, to the target, or to every active marked target when the scheme names a target
+/// id. The colours the target had before the first application are kept for a revert.
+/// </summary>
+public sealed class ColorScheme
+{
+    private static readonly Dictionary<SchemeType, IColorAccess> colorAccessByType = new()
+    {
+        [SchemeType.UiImage] = new UiImageColorAccess(),
+        [SchemeType.WorldText] = new WorldTextColorAccess(),
+        [SchemeType.RichText] = new RichTextColorAccess(),
+        [SchemeType.Line] = new LineColorAccess(),
+    };
+
+    [SerializeField]
+    private string schemeName = string.Empty;
+
+    [SerializeField]
+    private SchemeType schemeType;
+
+    [SerializeField]
+    private EngineObject? target;
+
+    [SerializeField]
+    private int targetId;
+
+    [SerializeField]
+    private SchemeAdapter? schemeAdapter;
+
+    [SerializeField]
+    private List<ColorSchemePreset> colorSchemes = [];
+
+    [SerializeField]
+    private int schemeId = -1;
+
+    [NonSerialized]
+    private ColorSchemePreset? originalPreset;
+
+    public ColorScheme()
+    {
+    }
+
+    public ColorScheme(string schemeName, int schemeId)
+    {
+        this.schemeName = schemeName ?? string.Empty;
+        this.schemeId = schemeId;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "add scheme with {0}", schemeId));
+    }
+
+    public int SchemeId
+    {
+        get => schemeId;
+        set => schemeId = value;
+    }
+
+    public string SchemeName
+    {
+        get => schemeName;
+        set => schemeName = value ?? string.Empty;
+    }
+
+    public SchemeAdapter? SchemeAdapter
+    {
+        get => schemeAdapter;
+        set => schemeAdapter = value;
+    }
+
+    public List<ColorSchemePreset> Presets => colorSchemes;
+
+    public EngineObject? Target
+    {
+        get => target;
+        set => target = value;
+    }
+
+    public int TargetId
+    {
+        get => targetId;
+        set => targetId = value;
+    }
+
+    /// <summary>The stored kind; a scheme of no kind whose target is a material becomes a material scheme.</summary>
+    public SchemeType SchemeType
+    {
+        get
+        {
+            if (schemeType == SchemeType.None && target is Material)
+            {
+                schemeType = SchemeType.Material;
+            }
+
+            return schemeType;
+        }
+        set => schemeType = value;
+    }
+
+    /// <summary>The kind's built-in accessor, else the scheme's adapter; none when there is neither.</summary>
+    public IColorAccess? ColorAccess =>
+        colorAccessByType.TryGetValue(SchemeType, out var access) ? access : schemeAdapter.Exists() ? schemeAdapter : null;
+
+    /// <summary>The kind is set but has no built-in accessor, so an adapter must supply one.</summary>
+    public bool IsNeedDrawSchemeAdapter => SchemeType != SchemeType.None && !colorAccessByType.ContainsKey(SchemeType);
+
+    public bool IsNeedDrawGradient => ColorAccess is { IsGradientApplicable: true };
+
+    /// <summary>The target's colours from before the first application, once there was one.</summary>
+    public ColorSchemePreset? OriginalPreset => originalPreset;
+
+    public void Apply(ColorSchemePreset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        if (ColorAccess is not { } access)
+        {
+            return;
+        }
+
+        if (originalPreset == null && access.GetColor(target) is { } colors)
+        {
+            originalPreset = new ColorSchemePreset { Colors = colors, Gradient = access.GetGradient(target) ?? new() };
+        }
+
+        if (targetId == 0)
+        {
+            Write(access, target, preset);
+            return;
+        }
+
+        foreach (var marker in GameObject.FindObjectsOfType<ColorSchemeTargetMarker>())
+        {
+            if (marker.IsActiveAndEnabled && marker.Id == targetId)
+            {
+                Write(access, marker.Target, preset);
+            }
+        }
+    }
+
+    /// <summary>Applies the colours from before the first application, if they were captured.</summary>
+    public void RevertChanges()
+    {
+        if (originalPreset != null)
+        {
+            Apply(originalPreset);
+        }
+    }
+
+    private static void Write(IColorAccess access, EngineObject? to, ColorSchemePreset preset)
+    {
+        access.SetColor(to, preset.Colors);
+        access.SetGradient(to, preset.Gradient);
+    }
+}

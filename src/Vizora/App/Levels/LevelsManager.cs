@@ -1,0 +1,326 @@
+using System.Globalization;
+using System.Numerics;
+using Platform.Content;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scene;
+using Vizora.App.Content;
+using Vizora.App.Enums;
+using Vizora.App.Managers;
+using Vizora.Gameplay.Cameras;
+using Vizora.Gameplay.Levels;
+using Vizora.Stats;
+
+namespace Vizora.App.Levels;
+
+/// <summary>
+/// Runs the game loop: creates the level, brings each person in, photographs the face (the goal
+/// before the morph, the start and the final of play), switches the start, game and result screens,
+/// reports the level to analytics, advances the persisted counters and sends the person away with an
+/// emotion chosen by the stars earned.
+/// </summary>
+public sealed class LevelsManager : SimpleManager
+{
+    public static readonly Vector2Int GoalPhotoSize = new(257, 317);
+    public static readonly Vector2Int StartPhotoSize = new(237, 374);
+    public static readonly Vector2Int FinalPhotoSize = new(500, 800);
+    public static readonly Vector3 PhotoCameraOffset = new(0f, 0f, -0.2f);
+
+    // LevelType has None besides the layouts, so the cycle runs over its count less one.
+    private static readonly int LevelTypesCount = Enum.GetValues<LevelType>().Length;
+
+    [SerializeField]
+    private CameraController? cameraController;
+
+    [SerializeField]
+    private PhotoController? photoController;
+
+    /// <summary>Entry k - 1: the emotions a person may leave with after k stars.</summary>
+    [SerializeField]
+    private List<List<PersonEmotionType>> emotions = [];
+
+    private Sprite? levelGoalSprite;
+    private Sprite? levelStartSprite;
+    private Sprite? levelFinalSprite;
+    private float levelStartTime;
+    private Level? currentLevel;
+    private ILevelGameScreen? gameScreen;
+
+    public Level? CurrentLevel => currentLevel;
+
+    /// <summary>The screens shown along the flow; none shows nothing.</summary>
+    public ILevelScreens? Screens { get; set; }
+
+    public CameraController? CameraController => cameraController;
+
+    public PhotoController? PhotoController => photoController;
+
+    public Sprite? LevelGoalSprite => levelGoalSprite;
+
+    public Sprite? LevelStartSprite => levelStartSprite;
+
+    public Sprite? LevelFinalSprite => levelFinalSprite;
+
+    /// <summary>
+    /// A template cannot point into the scene, so controllers it leaves unset are the scene's: the
+    /// main camera's mover and the photo controller.
+    /// </summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (!cameraController.Exists())
+        {
+            cameraController = GameObject.FindObjectOfType<CameraController>();
+        }
+
+        if (!photoController.Exists())
+        {
+            photoController = GameObject.FindObjectOfType<PhotoController>();
+        }
+    }
+
+    public void StartFlow()
+    {
+        CreateLevel();
+        InitializeLevel(RandomGender());
+    }
+
+    /// <summary>Creates the level of the persisted index; the layout then stays for the whole run.</summary>
+    public void CreateLevel()
+    {
+        var key = (LevelType)StatisticsManager.Instance!.GameStats.CurrentLevelIndex;
+        currentLevel = ObjectCreator.CreateObject<Level>(ContentStorage.Instance.TemplateByType(key), Transform, shouldUsePool: false, shouldReset: true);
+    }
+
+    /// <summary>Builds a person and brings it in. Every person of the flow is male, whatever is asked.</summary>
+    public void InitializeLevel(GenderType genderType)
+    {
+        if (!currentLevel.Exists())
+        {
+            return;
+        }
+
+        currentLevel.Initialize(GenderType.Male);
+        EnterPerson();
+    }
+
+    public void InitializeLevel<T>(T type)
+        where T : struct, Enum
+    {
+        if (!currentLevel.Exists())
+        {
+            return;
+        }
+
+        currentLevel.Initialize(type);
+        EnterPerson();
+    }
+
+    /// <summary>The goal portrait while the face is still right, the random morph, then the walk in and the start screen.</summary>
+    public void EnterPerson()
+    {
+        if (!currentLevel.Exists())
+        {
+            return;
+        }
+
+        levelGoalSprite = TakePhoto(GoalPhotoSize);
+        var person = currentLevel.Person;
+        if (person.Exists() && person.Face.Exists())
+        {
+            person.Face.ApplyRandomMorph();
+        }
+
+        currentLevel.StartEntering(() => Screens?.Show(GuiScreenType.Start, false, null));
+    }
+
+    /// <summary>Starts play: the camera moves in to the face, then the game screen, the start portrait and the morphing state.</summary>
+    public void PlayLevel()
+    {
+        if (!currentLevel.Exists())
+        {
+            return;
+        }
+
+        levelStartTime = Time.Now;
+        SendEvent(AnalyticsKeys.Gameplay.LevelStart, new Dictionary<string, string>
+        {
+            [AnalyticsKeys.Param.LevelNumber] = Text(GameStats.CurrentLevel),
+        });
+
+        var person = currentLevel.Person;
+        if (!person.Exists())
+        {
+            return;
+        }
+
+        person.SitStill();
+        if (cameraController.Exists())
+        {
+            cameraController.MoveIn(person.CameraTarget, BeginMorphing);
+        }
+        else
+        {
+            BeginMorphing();
+        }
+    }
+
+    /// <summary>Ends play: the time played, the final portrait and the result screen.</summary>
+    public void FinishLevel()
+    {
+        var seconds = (int)(Time.Now - levelStartTime);
+        SendEvent(AnalyticsKeys.Gameplay.LevelFinish, new Dictionary<string, string>
+        {
+            [AnalyticsKeys.Param.LevelNumber] = Text(GameStats.CurrentLevel),
+            [AnalyticsKeys.Param.Time] = Text(seconds),
+        });
+
+        levelFinalSprite = TakePhoto(FinalPhotoSize);
+        Screens?.Show(GuiScreenType.Result, false, ResultScreenInitialized);
+    }
+
+    /// <summary>Counts the level as passed, moves the index along the cycle of layouts (1, 2, 3, 1, ...) and brings the next person.</summary>
+    public void CreateNextLevel()
+    {
+        var stats = GameStats;
+        stats.CurrentLevel += 1;
+        stats.CurrentLevelIndex += 1;
+        if (stats.CurrentLevelIndex > LevelTypesCount - 1)
+        {
+            stats.CurrentLevelIndex = 1;
+        }
+
+        Restart(GenderType.Male);
+    }
+
+    /// <summary>Sends the person away and brings a new one; before the first play there is nothing to restart.</summary>
+    public void Restart(GenderType genderType)
+    {
+        if (!currentLevel.Exists() || currentLevel.CurrentLevelState != LevelState.Morphing)
+        {
+            return;
+        }
+
+        if (gameScreen is { IsAlive: true })
+        {
+            gameScreen.Hide(true);
+        }
+
+        MoveOut(() => LeavePerson(() =>
+        {
+            currentLevel.Deinitialize();
+            InitializeLevel(genderType);
+        }));
+    }
+
+    /// <summary>The same as <see cref="Restart(GenderType)"/> with a chosen body, leaving the game screen up.</summary>
+    public void Restart<T>(T type)
+        where T : struct, Enum
+    {
+        if (!currentLevel.Exists() || currentLevel.CurrentLevelState != LevelState.Morphing)
+        {
+            return;
+        }
+
+        MoveOut(() => LeavePerson(() =>
+        {
+            currentLevel.Deinitialize();
+            InitializeLevel(type);
+        }));
+    }
+
+    /// <summary>The person claps after no star; otherwise it shows an emotion drawn from those allowed for its stars.</summary>
+    public void LeavePerson(Action? callback)
+    {
+        if (!currentLevel.Exists())
+        {
+            return;
+        }
+
+        var stars = currentLevel.StarsCount;
+        var emotion = stars < 1 ? PersonEmotionType.Clap : RandomEmotion(stars);
+        currentLevel.StartLeaving(emotion, callback);
+    }
+
+    public static GenderType RandomGender() => GenderType.Male;
+
+    public void GameScreenInitialized(object? screen)
+    {
+        gameScreen = screen as ILevelGameScreen;
+        gameScreen?.Initialize(levelGoalSprite);
+    }
+
+    public void ResultScreenInitialized(object? screen)
+    {
+        if (screen is ILevelResultScreen resultScreen && currentLevel.Exists())
+        {
+            var person = currentLevel.Person;
+            resultScreen.Initialize(levelStartSprite, levelFinalSprite, currentLevel.StarsCount, person.Exists() ? person.GenderType : GenderType.Male);
+        }
+    }
+
+    private static GameStatistics GameStats => StatisticsManager.Instance!.GameStats;
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SendEvent(string name, Dictionary<string, string> parameters) =>
+        StatisticsManager.Instance!.AnalyticsStats.SendEvent(name, parameters, AnalyticsStatistics.AnalyticType.Appsflyer);
+
+    private void BeginMorphing()
+    {
+        Screens?.Show(GuiScreenType.Game, false, GameScreenInitialized);
+        levelStartSprite = TakePhoto(StartPhotoSize);
+        if (currentLevel.Exists())
+        {
+            currentLevel.StartMorphing();
+        }
+    }
+
+    private void MoveOut(Action callback)
+    {
+        if (cameraController.Exists())
+        {
+            cameraController.MoveOut(callback);
+        }
+        else
+        {
+            callback();
+        }
+    }
+
+    /// <summary>A star count beyond the authored lists draws from no list, as an empty one does.</summary>
+    private PersonEmotionType RandomEmotion(int stars)
+    {
+        var index = stars - 1;
+        if (index >= emotions.Count || emotions[index] is not { Count: > 0 } allowed)
+        {
+            return PersonEmotionType.None;
+        }
+
+        return allowed[Random.Shared.Next(allowed.Count)];
+    }
+
+    /// <summary>Portraits are taken with the scene light off; the person's own look is what the photo shows.</summary>
+    private Sprite? TakePhoto(Vector2Int size)
+    {
+        if (!photoController.Exists() || !currentLevel.Exists() || !currentLevel.Person.Exists())
+        {
+            return null;
+        }
+
+        var hasLight = cameraController.Exists();
+        if (hasLight)
+        {
+            cameraController!.IsLightEnabled = false;
+        }
+
+        var image = photoController.TakePhoto(currentLevel.Person, PhotoCameraOffset, size);
+        if (hasLight)
+        {
+            cameraController!.IsLightEnabled = true;
+        }
+
+        return image;
+    }
+}

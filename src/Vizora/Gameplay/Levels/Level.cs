@@ -1,0 +1,248 @@
+using System.Numerics;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Scene;
+using Vizora.App.Content;
+using Vizora.App.Enums;
+using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Persons;
+using Vizora.Gameplay.Rooms;
+using Vizora.Gameplay.Touch;
+using Vizora.Stats;
+using EngineCamera = Platform.Rendering.Camera;
+
+namespace Vizora.Gameplay.Levels;
+
+/// <summary>
+/// One level layout: it builds its room, hosts the person whose face is repaired, turns the
+/// player's drags into morphs of the touched face part, and the face's match into progress and stars.
+/// </summary>
+public sealed class Level : Behaviour
+{
+#pragma warning disable CS0649 // Authored.
+    [SerializeField]
+    private RoomType roomType;
+
+    [SerializeField]
+    private Transform? personSpawnPoint;
+
+    [SerializeField]
+    private Transform? roomSpawnPoint;
+#pragma warning restore CS0649
+
+    private Person? person;
+    private Room? room;
+    private LevelState currentLevelState;
+    private EngineCamera? mainCamera;
+    private FacePart? activeFacePart;
+    private float initialProgress;
+    private float currentProgress;
+    private int starsCount;
+    private Vector3 startFacePartWorldPosition;
+    private Vector3 startTouchWorldPosition;
+
+    static Level() => StaticState.Register(() => OnProgressChanged = null);
+
+    /// <summary>Raised on every progress update of any level, with the progress and the stars it earns.</summary>
+    public static event Action<float, int>? OnProgressChanged;
+
+    /// <summary>Raised on every change of this level's state, with the old state and the new one.</summary>
+    public event Action<LevelState, LevelState>? OnLevelStateChanged;
+
+    /// <summary>The current person; after <see cref="Deinitialize"/> the destroyed one until the next person comes.</summary>
+    public Person? Person => person;
+
+    public Room? Room => room;
+
+    /// <summary>The part being dragged, none between drags.</summary>
+    public FacePart? ActiveFacePart => activeFacePart;
+
+    public LevelState CurrentLevelState
+    {
+        get => currentLevelState;
+        set
+        {
+            if (currentLevelState == value)
+            {
+                return;
+            }
+
+            var old = currentLevelState;
+            currentLevelState = value;
+            OnLevelStateChanged?.Invoke(old, value);
+        }
+    }
+
+    /// <summary>The level's progress; writing it counts the stars it earns and tells every listener.</summary>
+    public float CurrentProgress
+    {
+        get => currentProgress;
+        set
+        {
+            currentProgress = value;
+            starsCount = StatisticsManager.Instance!.GameStats.StarsCountForPercentage(currentProgress);
+            OnProgressChanged?.Invoke(currentProgress, starsCount);
+        }
+    }
+
+    public int StarsCount => starsCount;
+
+    public void Initialize(GenderType genderType)
+    {
+        person = CreatePerson();
+        person?.Initialize(genderType);
+    }
+
+    public void Initialize<T>(T type)
+        where T : struct, Enum
+    {
+        person = CreatePerson();
+        person?.Initialize(type);
+    }
+
+    /// <summary>Clears the person away with its body and face.</summary>
+    public void Deinitialize()
+    {
+        if (person.Exists())
+        {
+            Destroy(person.GameObject);
+        }
+    }
+
+    public Person? CreatePerson() =>
+        ObjectCreator.CreateObject<Person>(ContentStorage.Instance.TemplateByType(CommonTemplateType.Person), personSpawnPoint, shouldUsePool: false, shouldReset: true);
+
+    public void StartEntering(Action? finishCallback)
+    {
+        if (person.Exists())
+        {
+            person.StartEntering(finishCallback);
+        }
+    }
+
+    public void StartLeaving(PersonEmotionType emotionType, Action? finishCallback)
+    {
+        if (person.Exists())
+        {
+            person.StartLeaving(emotionType, finishCallback);
+        }
+    }
+
+    /// <summary>Play begins: progress is measured from how well the face matches now.</summary>
+    public void StartMorphing()
+    {
+        CurrentLevelState = LevelState.Morphing;
+        initialProgress = person.Exists() && person.Face.Exists() ? person.Face.MatchDefaultPercentage : 0f;
+    }
+
+    /// <summary>
+    /// The world point under a screen position at the dragged part's depth: on a camera looking along
+    /// the world z axis, the plane parallel to the screen through the part.
+    /// </summary>
+    public Vector3 CalculateTouchWorldPosition(Vector2 touchPosition)
+    {
+        if (!mainCamera.Exists())
+        {
+            return Vector3.Zero;
+        }
+
+        var depth = activeFacePart.Exists() ? activeFacePart.Transform.Position.Z - mainCamera.Transform.Position.Z : 0f;
+        return mainCamera.ScreenToWorldPoint(new Vector3(touchPosition.X, touchPosition.Y, depth));
+    }
+
+    /// <summary>A finger going down on a face part's collider picks that part for dragging, unless one is already picked.</summary>
+    public void TouchManager_OnTouchBegan(int fingerId, TouchInfo touchInfo)
+    {
+        ArgumentNullException.ThrowIfNull(touchInfo);
+        if (activeFacePart.Exists() || !mainCamera.Exists())
+        {
+            return;
+        }
+
+        var screenPosition = LatestPosition(touchInfo);
+        if (!Physics.Raycast(mainCamera, screenPosition, out var hit))
+        {
+            return;
+        }
+
+        var part = hit.Collider.GetComponent<FacePartCollider>()?.TargetFacePart;
+        if (!part.Exists())
+        {
+            return;
+        }
+
+        activeFacePart = part;
+        part.IsActiveOutline = true;
+        startFacePartWorldPosition = part.MorphAnchorPosition;
+        startTouchWorldPosition = CalculateTouchWorldPosition(screenPosition);
+        part.PrepareMorph(new Vector3(screenPosition.X, screenPosition.Y, 0f));
+    }
+
+    /// <summary>Any finger's move drives the picked part by the finger's world displacement since the drag began.</summary>
+    public void TouchManager_OnTouchMove(int fingerId, TouchInfo touchInfo)
+    {
+        ArgumentNullException.ThrowIfNull(touchInfo);
+        if (!activeFacePart.Exists())
+        {
+            return;
+        }
+
+        var world = CalculateTouchWorldPosition(LatestPosition(touchInfo));
+        activeFacePart.ApplyMorph(startFacePartWorldPosition + (world - startTouchWorldPosition));
+    }
+
+    /// <summary>Any finger's release lets the picked part go.</summary>
+    public void TouchManager_OnTouchEnded(int fingerId, TouchInfo touchInfo)
+    {
+        if (activeFacePart.Exists())
+        {
+            activeFacePart.IsActiveOutline = false;
+        }
+
+        activeFacePart = null;
+    }
+
+    /// <summary>
+    /// Progress is the share of the way from the face as play found it to a perfect face; worse than at
+    /// the start is negative. A face already perfect at the start counts as done.
+    /// </summary>
+    public void FacePart_OnMorphApplied(FacePart part)
+    {
+        if (!person.Exists() || !person.Face.Exists())
+        {
+            return;
+        }
+
+        var match = person.Face.MatchDefaultPercentage;
+        CurrentProgress = initialProgress >= 1f ? 1f : (match - initialProgress) / (1f - initialProgress);
+    }
+
+    protected override void Awake()
+    {
+        room = ObjectCreator.CreateObject<Room>(ContentStorage.Instance.TemplateByType(roomType), roomSpawnPoint, shouldUsePool: false, shouldReset: true);
+        mainCamera = EngineCamera.Main;
+    }
+
+    protected override void OnEnable()
+    {
+        TouchManager.OnTouchBegan += TouchManager_OnTouchBegan;
+        TouchManager.OnTouchMove += TouchManager_OnTouchMove;
+        TouchManager.OnTouchEnded += TouchManager_OnTouchEnded;
+        FacePart.OnMorphApplied += FacePart_OnMorphApplied;
+    }
+
+    protected override void OnDisable()
+    {
+        TouchManager.OnTouchBegan -= TouchManager_OnTouchBegan;
+        TouchManager.OnTouchMove -= TouchManager_OnTouchMove;
+        TouchManager.OnTouchEnded -= TouchManager_OnTouchEnded;
+        FacePart.OnMorphApplied -= FacePart_OnMorphApplied;
+    }
+
+    private static Vector2 LatestPosition(TouchInfo touchInfo)
+    {
+        var samples = touchInfo.FingerPositionsInfo;
+        return samples[^1].Position;
+    }
+}

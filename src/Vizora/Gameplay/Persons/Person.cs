@@ -1,0 +1,231 @@
+using System.Collections;
+using Modules.General.Scheduling;
+using Platform.Animation;
+using Platform.Content;
+using Platform.Scene;
+using Vizora.App.Content;
+using Vizora.App.Enums;
+using Vizora.Gameplay.Cameras;
+using Vizora.Gameplay.Faces;
+
+namespace Vizora.Gameplay.Persons;
+
+/// <summary>
+/// The character of a level: a body chosen from the body templates, which carries the face. It walks
+/// in and sits, shows an emotion and walks out, driven by the triggers of its animation controller;
+/// whether a walk has arrived is told by how far the body has gone along its anchor's z axis.
+/// </summary>
+public sealed class Person : Behaviour, IPhotoSubject
+{
+    /// <summary>Seconds of the emotion before the person turns to leave.</summary>
+    public const float EmotionDuration = 2.0f;
+
+    public static readonly int ComeInTriggerId = Animator.StringToHash("ComeIn");
+    public static readonly int SitTriggerId = Animator.StringToHash("Sit");
+    public static readonly int SitStillTriggerId = Animator.StringToHash("SitStill");
+    public static readonly int EmotionTriggerId = Animator.StringToHash("Emotion");
+    public static readonly int LeaveId = Animator.StringToHash("Leave");
+    public static readonly int ResultClipsBlend = Animator.StringToHash("ResultClipsBlend");
+
+    private static readonly int MaleBodyTypesCount = Enum.GetValues<MaleBodyType>().Length;
+
+#pragma warning disable CS0649 // Authored.
+    [SerializeField]
+    private Transform? bodyAnchor;
+
+    [SerializeField]
+    private Transform? cameraTargetSitting;
+
+    [SerializeField]
+    private Transform? cameraTargetStanding;
+
+    [SerializeField]
+    private Transform? personSpawnPoint;
+
+    [SerializeField]
+    private Transform? personSitPoint;
+
+    [SerializeField]
+    private Dictionary<GenderType, AnimatorController> animatorControllers = [];
+#pragma warning restore CS0649
+
+    // The live state is serialized too, so the copy a portrait is taken of stands or sits as this one does.
+    [SerializeField]
+    private bool isWalking;
+
+    [SerializeField]
+    private bool isSitting;
+
+    [SerializeField]
+    private PersonBody? body;
+
+    [SerializeField]
+    private Face? face;
+
+    [SerializeField]
+    private Animator? bodyAnimator;
+
+    [SerializeField]
+    private GenderType genderType = GenderType.Male;
+
+    public Face? Face => face;
+
+    public GenderType GenderType => genderType;
+
+    public PersonBody? Body => body;
+
+    public bool IsWalking => isWalking;
+
+    public bool IsSitting => isSitting;
+
+    /// <summary>Where the camera looks at the face from: the seated target while seated, the standing one otherwise.</summary>
+    public Transform CameraTarget => (isSitting ? cameraTargetSitting : cameraTargetStanding) ?? Transform;
+
+    /// <summary>Builds a body for the gender: always the first female body, or a male body drawn from those the storage holds.</summary>
+    public void Initialize(GenderType genderType, Random? random = null)
+    {
+        this.genderType = genderType;
+        switch (genderType)
+        {
+            case GenderType.Female:
+                Initialize(FemaleBodyType.Type_0);
+                break;
+            case GenderType.Male:
+                var count = Math.Min(MaleBodyTypesCount, ContentStorage.Instance.MaleBodiesCount);
+                Initialize((MaleBodyType)(random ?? Random.Shared).Next(count));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Builds the body of this key at the spawn point, with the animation controller of the person's
+    /// gender, and prepares its face. The gender itself is left as it is.
+    /// </summary>
+    public void Initialize<T>(T type)
+        where T : struct, Enum
+    {
+        var template = ContentStorage.Instance.TemplateByType(type);
+        body = ObjectCreator.CreateObject<PersonBody>(template, bodyAnchor, shouldUsePool: false, shouldReset: true);
+        if (body == null)
+        {
+            return;
+        }
+
+        if (personSpawnPoint.Exists())
+        {
+            body.Transform.LocalPosition = personSpawnPoint.LocalPosition;
+        }
+
+        bodyAnimator = body.GetComponentInChildren<Animator>();
+        if (bodyAnimator != null)
+        {
+            bodyAnimator.Controller = animatorControllers.GetValueOrDefault(genderType);
+        }
+
+        face = body.Face;
+        face?.Initialize();
+    }
+
+    /// <summary>Walks in; once the body reaches the sit point the person sits and <paramref name="finishCallback"/> runs.</summary>
+    public void StartEntering(Action? finishCallback)
+    {
+        ComeIn();
+        StartRoutine(RoomEnteringChecker(() =>
+        {
+            Sit();
+            finishCallback?.Invoke();
+        }));
+    }
+
+    /// <summary>Shows the emotion, then walks out; <paramref name="finishCallback"/> runs once the body is back past the spawn point.</summary>
+    public void StartLeaving(PersonEmotionType emotionType, Action? finishCallback)
+    {
+        Leave(emotionType);
+        StartRoutine(RoomLeavingChecker(finishCallback));
+    }
+
+    public void ComeIn()
+    {
+        if (isWalking)
+        {
+            return;
+        }
+
+        SetTrigger(ComeInTriggerId);
+        isWalking = true;
+    }
+
+    public void Sit()
+    {
+        if (!isWalking)
+        {
+            return;
+        }
+
+        isSitting = true;
+        SetTrigger(SitTriggerId);
+        isWalking = false;
+    }
+
+    public void SitStill() => SetTrigger(SitStillTriggerId);
+
+    /// <summary>Plays the emotion's clip and, <see cref="EmotionDuration"/> seconds of scaled time later, starts walking out.</summary>
+    public void Leave(PersonEmotionType emotionType)
+    {
+        if (isWalking)
+        {
+            return;
+        }
+
+        isSitting = false;
+        if (bodyAnimator.Exists())
+        {
+            bodyAnimator.SetFloat(ResultClipsBlend, (float)emotionType);
+        }
+
+        SetTrigger(EmotionTriggerId);
+        Scheduler.Instance?.CallMethodWithDelay(this, StartWalkingOut, EmotionDuration, isNeedUnscaledDeltaTime: false);
+    }
+
+    /// <summary>Checks at once and then each frame whether the body has reached the sit point; calls back once when it has.</summary>
+    public IEnumerator RoomEnteringChecker(Action? finishCallback)
+    {
+        while (body.Exists() && personSitPoint.Exists() && body.Transform.LocalPosition.Z < personSitPoint.LocalPosition.Z)
+        {
+            yield return null;
+        }
+
+        finishCallback?.Invoke();
+    }
+
+    /// <summary>Checks at once and then each frame whether the body is back at the spawn point; calls back once when it is.</summary>
+    public IEnumerator RoomLeavingChecker(Action? finishCallback)
+    {
+        while (body.Exists() && personSpawnPoint.Exists() && body.Transform.LocalPosition.Z > personSpawnPoint.LocalPosition.Z)
+        {
+            yield return null;
+        }
+
+        finishCallback?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A person cleared during its emotion must not be sent walking afterwards.
+        Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
+    }
+
+    private void StartWalkingOut()
+    {
+        SetTrigger(LeaveId);
+        isWalking = true;
+    }
+
+    private void SetTrigger(int id)
+    {
+        if (bodyAnimator.Exists())
+        {
+            bodyAnimator.SetTrigger(id);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Platform.Content;
+using Platform.Hosting;
+using Platform.UI;
+using Platform.UI.Gallery;
+
+namespace Platform.Tests.UI;
+
+[Collection("Engine")]
+public sealed class GallerySceneTests
+{
+    [Fact]
+    public void TheContentSceneBuildsTheGallery()
+    {
+        var root = ContentRoot();
+        ContentDatabase.Install(root);
+        using var host = new HeadlessHost(new ContentSceneLoader(), contentFolder: root);
+
+        host.Boot(UiGalleryBuilder.SceneName);
+        host.Step(2);
+
+        Assert.Contains(Canvas.DrawOrder, canvas => canvas.Name == "UI Gallery");
+    }
+
+    /// <summary>The repository's content folder, found upwards from the test's output folder.</summary>
+    private static string ContentRoot()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
+        {
+            var candidate = Path.Combine(directory.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "Scenes", UiGalleryBuilder.SceneName + ".scene")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Platform.Content;
+using Platform.Hosting;
+using Platform.Scene;
+using Platform.Storage;
+using Platform.UI;
+using Platform.UI.Layout;
+
+namespace Ua.Tests.Support;
+
+/// <summary>
+/// A headless development build over the shipped content (or a content folder of the test's own),
+/// stepping 1/60 s frames on a 1080x1920 screen, with number formats fixed to the invariant culture.
+/// </summary>
+internal sealed class DevStage : IDisposable
+{
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private Canvas? canvas;
+
+    public DevStage(string? contentFolder = null, bool developmentBuild = true)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Host = new HeadlessHost(contentFolder: contentFolder ?? DataFolders.DefaultContentPath, developmentBuild: developmentBuild);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>A plain screen canvas whose column stacks test controls from the top.</summary>
+    public RectTransform Column
+    {
+        get
+        {
+            if (canvas == null)
+            {
+                UiFactory.EnsureEventSystem();
+                canvas = UiFactory.CreateCanvas("Test Canvas");
+                var column = UiFactory.CreateRect("Column", canvas.RectTransform);
+                column.Stretch(left: 20, right: 20, top: 20, bottom: 20);
+                column.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 20;
+            }
+
+            return canvas.RectTransform.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        }
+    }
+
+    /// <summary>A copy of a control template of the shipped menu, laid out in <see cref="Column"/>.</summary>
+    public T Control<T>(string templateName)
+        where T : Component
+    {
+        var template = Resources.Load<GameObject>("DevMenu/Widgets/" + templateName) ?? throw new InvalidOperationException($"No template {templateName}.");
+        return EngineObject.Instantiate(template, Column.Transform).GetComponent<T>()!;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Where a part of the interface is on the screen, with layout brought up to date.</summary>
+    public static Vector2 Center(Component part)
+    {
+        Canvas.ForceUpdateCanvases();
+        return part.GetComponent<RectTransform>()!.WorldRect.Center;
+    }
+
+    public void Tap(Component part) => Host.Tap(Center(part));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        CultureInfo.CurrentCulture = culture;
+    }
+}
