@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.UI;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;

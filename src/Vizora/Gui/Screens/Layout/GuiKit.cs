@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Mathematics;
-using Platform.Scene;
 using Platform.Rendering;
+using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
