@@ -82,7 +82,7 @@ public sealed class Person : Behaviour, IPhotoSubject
     public Transform CameraTarget => (isSitting ? cameraTargetSitting : cameraTargetStanding) ?? Transform;
 
     /// <summary>Builds a body for the gender: always the first female body, or a male body drawn from those the storage holds.</summary>
-    public void Initialize(GenderType genderType, Random? random = null)
+    public void Initialize(GenderType genderType)
     {
         this.genderType = genderType;
         switch (genderType)
@@ -92,7 +92,7 @@ public sealed class Person : Behaviour, IPhotoSubject
                 break;
             case GenderType.Male:
                 var count = Math.Min(MaleBodyTypesCount, ContentStorage.Instance.MaleBodiesCount);
-                Initialize((MaleBodyType)(random ?? Random.Shared).Next(count));
+                Initialize((MaleBodyType)Random.Shared.Next(count));
                 break;
         }
     }
@@ -207,6 +207,19 @@ public sealed class Person : Behaviour, IPhotoSubject
         }
 
         finishCallback?.Invoke();
+    }
+
+    /// <summary>
+    /// A person that wakes with a body already is a copy of a live one, made for a portrait: its
+    /// animation stays off, so the copy keeps the pose it was copied in instead of restarting at the
+    /// controller's first state.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (body.Exists() && bodyAnimator.Exists())
+        {
+            bodyAnimator.Enabled = false;
+        }
     }
 
     protected override void OnDestroy()

@@ -74,6 +74,30 @@ public sealed class ResultScreen : GuiBaseScreen
 
     public Sprite? FinalPhoto => finalPhoto;
 
+    /// <summary>The authored smileys: entry i for i + 1 stars.</summary>
+    public List<Texture2D?> Smiles => smiles;
+
+    /// <summary>The likes ranges: entry i for i + 1 stars, x inclusive, y exclusive.</summary>
+    public List<Vector2Int> LikesCountRanges => likesCountRanges;
+
+    /// <summary>The comment pools: entry i for i + 1 stars.</summary>
+    public List<List<string>> Comments => comments;
+
+    /// <summary>The nickname pools by the character's gender.</summary>
+    public Dictionary<GenderType, List<string>> Nicknames => nicknames;
+
+    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
+    internal void Attach(Button next, Image startPhotoView, Image finalPhotoView, Image smile, Label likes, Label comment, Label nickname)
+    {
+        nextButton = next;
+        startPhotoImage = startPhotoView;
+        finalPhotoImage = finalPhotoView;
+        smileImage = smile;
+        likesCountText = likes;
+        commentText = comment;
+        nicknameText = nickname;
+    }
+
     /// <summary>The draws of likes, comment and nickname; tests give their own.</summary>
     internal Random Random { get; set; } = Random.Shared;
 

@@ -1,0 +1,61 @@
+using Platform.Animation;
+using Platform.Content;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Scene;
+using Platform.Storage;
+using Vizora.App.Content;
+using Vizora.App.Enums;
+using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Persons;
+
+namespace Vizora.Tests.Gameplay.Levels;
+
+/// <summary>The game's own person, body and animation content, loaded through the real storages.</summary>
+[Collection("Engine")]
+public sealed class AuthoredPersonTests : IDisposable
+{
+    private readonly HeadlessHost host = new(contentFolder: DataFolders.DefaultContentPath);
+    private readonly List<ContentException> faults = [];
+
+    public AuthoredPersonTests() => ContentDatabase.Current!.ErrorReported += faults.Add;
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void EveryMaleBodyLoadsWithAFaceWhosePartsAllHaveColliders()
+    {
+        Assert.Equal(32, ContentStorage.Instance.MaleBodiesCount);
+        foreach (var type in Enum.GetValues<MaleBodyType>())
+        {
+            var body = ObjectCreator.CreateObject<PersonBody>(ContentStorage.Instance.TemplateByType(type), null, false, true);
+            Assert.True(body != null, $"No body for {type}");
+            Assert.NotNull(body.GetComponent<Animator>());
+            var face = body.Face!;
+            Assert.Equal(8, face.Parts.Count);
+            foreach (var part in face.Parts)
+            {
+                var colliders = part.GetComponentsInChildren<FacePartCollider>();
+                Assert.Contains(colliders, collider => collider.TargetFacePart == part && collider.GetComponent<BoxCollider>() != null);
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => fault.Message)));
+    }
+
+    [Fact]
+    public void ThePersonAnimatorOffersEveryTriggerAndTheBlendParameter()
+    {
+        var person = ObjectCreator.CreateObject<Person>(ContentStorage.Instance.TemplateByType(CommonTemplateType.Person), null, false, true)!;
+        person.Initialize(MaleBodyType.Type_0);
+        var animator = person.Body!.GetComponent<Animator>()!;
+        Assert.NotNull(animator.Controller);
+        Assert.Empty(animator.Controller.Validate());
+        foreach (var name in new[] { "ComeIn", "Sit", "SitStill", "Emotion", "Leave", "ResultClipsBlend" })
+        {
+            Assert.True(animator.HasParameter(name), name);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => fault.Message)));
+    }
+}
