@@ -1,11 +1,11 @@
 using System.Numerics;
 using Platform.Mathematics;
-using Platform.Scene;
 using Platform.Rendering;
-using Platform.UI;
+using Platform.Scene;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
+using Platform.UI;
 using Vizora.Gui.Cells;
 
 namespace Vizora.Gui.Screens.Layout;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Platform.UI;
+using Platform.Rendering;
 using Platform.UI.Layout;
+using Platform.UI;
 using Vizora.Gui.Cells;
 
 namespace Vizora.Gui.Screens.Layout;
