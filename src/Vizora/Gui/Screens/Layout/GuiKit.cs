@@ -2,10 +2,10 @@ using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
+using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
-using Platform.UI;
 using Vizora.Gui.Cells;
 
 namespace Vizora.Gui.Screens.Layout;

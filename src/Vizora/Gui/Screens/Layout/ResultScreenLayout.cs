@@ -1,9 +1,9 @@
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
-using Platform.UI;
 using Vizora.Gui.Cells;
 
 namespace Vizora.Gui.Screens.Layout;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
-using Platform.UI.Layout;
 using Platform.UI;
+using Platform.UI.Layout;
 using Vizora.Gui.Cells;
 
 namespace Vizora.Gui.Screens.Layout;
