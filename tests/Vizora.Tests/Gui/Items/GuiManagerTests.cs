@@ -34,6 +34,26 @@ public sealed class GuiManagerTests : IDisposable
         Assert.Equal(["Default", "Screens", "Popups"], SortingLayer.Layers);
     }
 
+    [Fact]
+    public void UserInterfaceInputIsOffWhileAScreenIsInATransition()
+    {
+        run.Boot();
+        run.FinishAbTestStart();
+        var eventSystem = Platform.Scene.GameObject.Find("EventSystem")!;
+        var screens = GuiManager.InstanceIfExist!.Screens!;
+        GuiBaseScreen? shown = null;
+
+        screens.Show(GuiScreenType.Start, false, screen => shown = screen);
+        var offDuringShow = !eventSystem.ActiveSelf;
+        Assert.True(run.Host.StepUntil(() => !GameManager.Instance!.IsTouchLocked, 120));
+        var onWhenShown = eventSystem.ActiveSelf;
+        shown!.Hide(false);
+        var offDuringHide = !eventSystem.ActiveSelf;
+        Assert.True(run.Host.StepUntil(() => !screens.IsAnyScreenActive, 120));
+
+        Assert.Equal((true, true, true, true), (offDuringShow, onWhenShown, offDuringHide, eventSystem.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(GuiScreenType.Start)]
     [InlineData(GuiScreenType.Game)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Scene;
 using Platform.Tweening;
 using Vizora.App.Enums;
+using Vizora.App.Levels;
 using Vizora.Gameplay.Faces;
 using Vizora.Gui.Screens;
 
@@ -20,9 +21,9 @@ public sealed class GameScreenTests : IDisposable
         var screen = stage.Show<GameScreen>(GuiScreenType.Game);
         var states = new List<bool> { screen.FinishButton!.Interactable };
 
-        foreach (var (progress, stars) in new[] { (0.1f, 0), (0.35f, 1), (0.8f, 3), (0.2f, 0) })
+        foreach (var progress in new[] { 0.1f, 0.35f, 0.8f, 0.2f })
         {
-            LevelLink.RaiseProgressChanged(progress, stars);
+            stage.Level.CurrentProgress = progress;
             states.Add(screen.FinishButton.Interactable);
         }
 
@@ -30,11 +31,31 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void LevelFlowGetsTheGameScreenThroughItsOwnViewOfTheScreens()
+    {
+        ILevelScreens screens = stage.Gui.Screens!;
+        var portrait = ProgressBarTests.Portrait();
+        ILevelGameScreen? screen = null;
+
+        screens.Show(GuiScreenType.Game, false, created =>
+        {
+            screen = created as ILevelGameScreen;
+            screen?.Initialize(portrait);
+        });
+        Assert.True(screen!.IsAlive);
+        Assert.Same(portrait, ((GameScreen)screen).ProgressBar!.GoalPhoto);
+        screen.Hide(true);
+        stage.Host.Step();
+
+        Assert.False(screen.IsAlive);
+    }
+
+    [Fact]
     public void FinishEndsTheLevelOnlyOnceTheScreenHasFullyHidden()
     {
         var screen = stage.Show<GameScreen>(GuiScreenType.Game);
         stage.Settle();
-        LevelLink.RaiseProgressChanged(0.5f, 2);
+        stage.Level.CurrentProgress = 0.5f;
 
         stage.Tap(screen.FinishButton!);
         Assert.Empty(stage.Steps);

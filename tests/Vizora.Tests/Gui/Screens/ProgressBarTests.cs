@@ -44,9 +44,9 @@ public sealed class ProgressBarTests : IDisposable
     {
         AbTestData.Instance.starPercentages = [0.3f, 0.5f, 0.75f];
         var bar = stage.Show<GameScreen>(GuiScreenType.Game).ProgressBar!;
-        LevelLink.RaiseProgressChanged(0.9f, 3);
+        stage.Level.CurrentProgress = 0.9f;
 
-        LevelLink.RaiseProgressChanged(progress, stage.Stats.StarsCountForPercentage(progress));
+        stage.Level.CurrentProgress = progress;
 
         Assert.Equal(shown, bar.ProgressSlider!.Value);
         Assert.Equal(lit, bar.Stars.Select(star => star.IsActive));

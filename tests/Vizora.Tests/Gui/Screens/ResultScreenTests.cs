@@ -101,6 +101,21 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void NextReachesTheLevelsManagerWhichCountsTheLevelAsPassed()
+    {
+        LevelLink.Reset();
+        stage.Stats.CurrentLevel = 4;
+        var screen = Result(screen => screen.Initialize(null, null, 2, GenderType.Male));
+        stage.Settle();
+
+        stage.Tap(screen.NextButton!);
+        Assert.Equal(4, stage.Stats.CurrentLevel);
+        stage.Settle();
+
+        Assert.Equal(5, stage.Stats.CurrentLevel);
+    }
+
+    [Fact]
     public void LevelProgressItemShowsOnlyTheLookOfItsState()
     {
         var item = new GameObject("Level").AddComponent<GuiLevelProgressItem>();

@@ -8,6 +8,7 @@ using Platform.UI.Widgets;
 using Vizora.App.Content;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
+using Vizora.Gameplay.Levels;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
@@ -37,6 +38,8 @@ internal sealed class ScreenStage : IDisposable
         LevelLink.PlayLevel = () => Steps.Add("play");
         LevelLink.FinishLevel = () => Steps.Add("finish");
         LevelLink.CreateNextLevel = () => Steps.Add("next");
+        AbTestData.Instance.starPercentages = [0.3f, 0.5f, 0.75f];
+        Level = new GameObject("Level").AddComponent<Level>();
     }
 
     public HeadlessHost Host { get; }
@@ -48,6 +51,9 @@ internal sealed class ScreenStage : IDisposable
     public Camera MainCamera { get; }
 
     public GuiManager Gui { get; }
+
+    /// <summary>A level of its own, whose progress the tests set.</summary>
+    public Level Level { get; }
 
     /// <summary>The level-flow steps the screens started, in order.</summary>
     public List<string> Steps { get; } = [];
