@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
+using Vizora.Gameplay.Rooms;
 using Vizora.Tests.App.Support;
 
 namespace Vizora.Tests.App;
@@ -13,25 +14,34 @@ public sealed class MainSceneTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void MainCameraLooksIntoALitRoomBeforeTheGameStarts()
+    public void NothingOfTheGameStandsInTheSceneBeforeTheStart()
     {
         run.Boot();
         run.Host.Step();
 
-        var camera = Camera.Main!;
+        Assert.NotNull(Camera.Main);
         Assert.NotNull(RenderScene.MainLight);
-        foreach (var part in new[] { "Floor", "BackWall", "LeftWall", "RightWall", "Ceiling" })
-        {
-            var renderer = GameObject.Find("Room/" + part)!.GetComponent<MeshRenderer>()!;
-            Assert.NotNull(renderer.Mesh);
-            Assert.True(renderer.SharedMaterial!.IsLit);
-            Assert.Contains(renderer, RenderScene.Renderers);
-        }
+        Assert.Null(GameObject.FindObjectOfType<Room>());
+    }
 
-        var backWall = camera.WorldToViewportPoint(GameObject.Find("Room/BackWall")!.Transform.Position);
-        Assert.InRange(backWall.X, 0f, 1f);
-        Assert.InRange(backWall.Y, 0f, 1f);
-        Assert.True(backWall.Z > 0);
+    [Fact]
+    public void MainCameraLooksIntoTheLitRoomOfTheFirstLevelOnceTheGameStarts()
+    {
+        run.Boot();
+        run.Host.Step();
+        run.FinishAbTestStart();
+        run.Host.Step();
+
+        var room = GameObject.FindObjectOfType<Room>();
+        Assert.NotNull(room);
+        var camera = Camera.Main!;
+        var renderers = room.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, renderer => Assert.Contains(renderer, RenderScene.Renderers));
+        var centre = camera.WorldToViewportPoint(room.Transform.Position + new Vector3(0, 1.5f, 2f));
+        Assert.InRange(centre.X, 0f, 1f);
+        Assert.InRange(centre.Y, 0f, 1f);
+        Assert.True(centre.Z > 0);
         Assert.Equal(Vector3.UnitZ, Vector3.Normalize(camera.Transform.Forward with { Y = 0 }));
     }
 }

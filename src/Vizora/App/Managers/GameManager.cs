@@ -2,8 +2,11 @@ using System.Globalization;
 using Modules.General.Debugging;
 using Platform.Core;
 using Platform.Scene;
+using Ua.DevMenu;
 using Vizora.App.Content;
 using Vizora.App.Enums;
+using Vizora.App.Levels;
+using Vizora.DevMenu;
 
 namespace Vizora.App.Managers;
 
@@ -36,6 +39,9 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
         }
     }
 
+    /// <summary>The levels manager, made on first use.</summary>
+    public LevelsManager? LevelsManager => GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
+
     /// <summary>
     /// The simple manager of a type, created under this manager and initialised the first time anyone
     /// asks; none when it is not a <typeparamref name="T"/> or has no template (the next call tries again).
@@ -65,6 +71,18 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
         return manager as T;
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ApplicationManager.OnApplicationStarted += ApplicationManager_OnApplicationStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        ApplicationManager.OnApplicationStarted -= ApplicationManager_OnApplicationStarted;
+        base.OnDisable();
+    }
+
     /// <summary>Adds a holder; locking twice with the same holder adds nothing.</summary>
     public void LockTouches(object target)
     {
@@ -86,5 +104,19 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
         {
             IsTouchLocked = false;
         }
+    }
+
+    /// <summary>The game flow starts here: the level of the persisted index, and a person brought in.</summary>
+    private void ApplicationManager_OnApplicationStarted()
+    {
+        var levels = LevelsManager;
+        if (levels != null)
+        {
+            levels.CreateLevel();
+            levels.InitializeLevel(LevelsManager.RandomGender());
+        }
+
+        // The menu exists only in development builds; elsewhere this does nothing.
+        DevMenuManager.Initialize(new VizoraDevContent());
     }
 }
