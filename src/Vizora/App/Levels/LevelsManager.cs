@@ -10,6 +10,7 @@ using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Cameras;
 using Vizora.Gameplay.Levels;
+using Vizora.Gui.Items;
 using Vizora.Stats;
 
 namespace Vizora.App.Levels;
@@ -45,12 +46,9 @@ public sealed class LevelsManager : SimpleManager
     private Sprite? levelFinalSprite;
     private float levelStartTime;
     private Level? currentLevel;
-    private ILevelGameScreen? gameScreen;
+    private GuiBaseScreen? gameScreen;
 
     public Level? CurrentLevel => currentLevel;
-
-    /// <summary>The screens shown along the flow; none shows nothing.</summary>
-    public ILevelScreens? Screens { get; set; }
 
     public CameraController? CameraController => cameraController;
 
@@ -202,7 +200,7 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        if (gameScreen is { IsAlive: true })
+        if (gameScreen.Exists())
         {
             gameScreen.Hide(true);
         }
@@ -245,13 +243,14 @@ public sealed class LevelsManager : SimpleManager
 
     public static GenderType RandomGender() => GenderType.Male;
 
-    public void GameScreenInitialized(object? screen)
+    public void GameScreenInitialized(GuiBaseScreen? screen)
     {
-        gameScreen = screen as ILevelGameScreen;
-        gameScreen?.Initialize(levelGoalSprite);
+        var game = screen as ILevelGameScreen;
+        gameScreen = game != null ? screen : null;
+        game?.Initialize(levelGoalSprite);
     }
 
-    public void ResultScreenInitialized(object? screen)
+    public void ResultScreenInitialized(GuiBaseScreen? screen)
     {
         if (screen is ILevelResultScreen resultScreen && currentLevel.Exists())
         {
@@ -261,6 +260,8 @@ public sealed class LevelsManager : SimpleManager
     }
 
     private static GameStatistics GameStats => StatisticsManager.Instance!.GameStats;
+
+    private static ScreenController? Screens => GuiManager.Instance?.Screens;
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
