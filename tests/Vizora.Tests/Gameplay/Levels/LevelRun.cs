@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
 using Native.Channels;
-using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Scene;
@@ -56,13 +55,13 @@ internal sealed class LevelRun : IDisposable
         }
         """;
 
-    private readonly DirectoryInfo content = Directory.CreateTempSubdirectory("vizora-levels-");
+    private readonly GameContentCopy content = new();
 
-    public LevelRun()
+    public LevelRun(Action<GameContentCopy>? prepare = null)
     {
-        CopyGameContent();
         StandInForMissingGui();
-        Host = new HeadlessHost(contentFolder: content.FullName, frameStep: FrameStep);
+        prepare?.Invoke(content);
+        Host = new HeadlessHost(contentFolder: content.RootFolder, frameStep: FrameStep);
         Application.Version = "1.0.0";
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
@@ -147,50 +146,22 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        content.Delete(recursive: true);
-    }
-
-    private void CopyGameContent()
-    {
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content.FullName, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        content.Dispose();
     }
 
     /// <summary>Adds the GUI manager and the three screens of the flow where the game's storages have none yet.</summary>
     private void StandInForMissingGui()
     {
-        Write("Resources/Templates/Tests/FlowScreen.prefab", FlowScreenTemplate);
-        Write("Resources/Templates/Tests/GuiManager.prefab", GuiManagerTemplate);
-        AddEntries("Resources/Storages/AlwaysExistingManagersStorage.asset", "Templates/Tests/GuiManager.prefab", "GuiManager");
-        AddEntries("Resources/Storages/ScreensStorage.asset", "Templates/Tests/FlowScreen.prefab", "Start", "Game", "Result");
-    }
-
-    private void AddEntries(string storagePath, string templatePath, params string[] keys)
-    {
-        var file = Path.Combine(content.FullName, storagePath);
-        var storage = JObject.Parse(File.ReadAllText(file));
-        var templates = (JObject)storage["fields"]!["templates"]!;
-        foreach (var key in keys)
+        content.Write("Resources/Templates/Tests/FlowScreen.prefab", FlowScreenTemplate);
+        content.Write("Resources/Templates/Tests/GuiManager.prefab", GuiManagerTemplate);
+        content.EditStorage("Resources/Storages/AlwaysExistingManagersStorage.asset", templates =>
+            templates["GuiManager"] ??= GameContentCopy.Entry("Assets/Resources/Templates/Tests/GuiManager.prefab"));
+        content.EditStorage("Resources/Storages/ScreensStorage.asset", templates =>
         {
-            templates[key] ??= new JObject
+            foreach (var key in new[] { "Start", "Game", "Result" })
             {
-                ["link"] = new JObject { ["fullPath"] = "Assets/Resources/" + templatePath },
-                ["shouldUsePool"] = false,
-            };
-        }
-
-        File.WriteAllText(file, storage.ToString());
-    }
-
-    private void Write(string path, string text)
-    {
-        var file = Path.Combine(content.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
+                templates[key] ??= GameContentCopy.Entry("Assets/Resources/Templates/Tests/FlowScreen.prefab");
+            }
+        });
     }
 }
