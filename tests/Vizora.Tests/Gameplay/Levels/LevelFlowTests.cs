@@ -125,6 +125,21 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheLevelEntersMorphingAtTheFirstPlayAndStaysInItForEveryLaterPerson()
+    {
+        run.Start();
+        var changes = new List<(LevelState Old, LevelState New)>();
+        run.Level.OnLevelStateChanged += (old, current) => changes.Add((old, current));
+        Assert.Equal(LevelState.None, run.Level.CurrentLevelState);
+
+        run.EnterAndPlay();
+        run.Levels.Restart(GenderType.Male);
+        run.EnterAndPlay();
+
+        Assert.Equal([(LevelState.None, LevelState.Morphing)], changes);
+    }
+
+    [Fact]
     public void RestartBeforeTheFirstPlayIsIgnored()
     {
         run.Start();
