@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Window, KeyCode Engine)[] Keys = Build();
 
+    /// <summary>The entry of a window key, or -1 for a key the engine does not know.</summary>
+    public static int IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Window == key)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var keys = new List<(KeyboardKey, KeyCode)>

@@ -21,6 +21,18 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputState input)
     {
+        // Presses queued since the last poll first: a tap shorter than a frame is down and up again
+        // before the key's state is read, and would otherwise be lost.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            var index = KeyMap.IndexOf((KeyboardKey)key);
+            if (index >= 0 && !held[index])
+            {
+                held[index] = true;
+                input.KeyDown(KeyMap.Keys[index].Engine);
+            }
+        }
+
         for (var i = 0; i < KeyMap.Keys.Length; i++)
         {
             var (windowKey, engineKey) = KeyMap.Keys[i];

@@ -87,7 +87,7 @@ public sealed class UICameraUtilsWidget : Behaviour
 
     public Vector3 OriginalPosition => originalPosition;
 
-    private Parts View => EnsureView();
+    private CameraUtilsParts View => EnsureView();
 
     public void Init()
     {
@@ -310,56 +310,20 @@ public sealed class UICameraUtilsWidget : Behaviour
         }
     }
 
-    private Parts EnsureView()
+    private CameraUtilsParts EnsureView()
     {
         if (!cameraDropdown.Exists() || !enumerateCamerasButton.Exists() || !presetsDropdown.Exists() || !applyPresetButton.Exists()
             || !cameraSizeSlider.Exists() || !cameraDistanceSlider.Exists() || !cameraSizeLabel.Exists() || !cameraDistanceLabel.Exists()
             || !aliasInput.Exists() || !savePresetButton.Exists())
         {
-            var card = DevViews.Card(DevViews.NodeOf(this));
-            var head = DevViews.Line(card, name: "Head");
-            DevViews.Caption(head, "Cameras");
-            enumerateCamerasButton = DevViews.Button(head, "Find cameras", 280);
-            var list = DevViews.Line(card, name: "Camera List");
-            cameraDropdown = DevViews.Dropdown(list, "Cameras");
-            cameraDropdown.GameObject.SetActive(false);
-            list.GameObject.SetActive(false);
-            (cameraSizeSlider, cameraSizeLabel) = SliderLine(card, "Size", SizeMin, SizeMax);
-            (cameraDistanceSlider, cameraDistanceLabel) = SliderLine(card, "Distance", -DistanceRange, DistanceRange);
-            var presets = DevViews.Line(card, name: "Presets");
-            presetsDropdown = DevViews.Dropdown(presets, "Presets");
-            applyPresetButton = DevViews.Button(presets, "Apply", 180, name: "Apply");
-            var saving = DevViews.Line(card, name: "Save");
-            aliasInput = DevViews.InputField(saving, "Preset name");
-            savePresetButton = DevViews.Button(saving, "Save", 180, primary: false, name: "Save");
+            var built = CameraUtilsParts.Build(DevViews.NodeOf(this), SizeMin, SizeMax, DistanceRange);
+            (cameraDropdown, enumerateCamerasButton, presetsDropdown, applyPresetButton) = (built.Cameras, built.Enumerate, built.Presets, built.Apply);
+            (cameraSizeSlider, cameraDistanceSlider, cameraSizeLabel, cameraDistanceLabel) = (built.Size, built.Distance, built.SizeLabel, built.DistanceLabel);
+            (aliasInput, savePresetButton) = (built.Alias, built.Save);
+            return built;
         }
 
-        return new Parts(cameraDropdown, enumerateCamerasButton, presetsDropdown, applyPresetButton, cameraSizeSlider, cameraDistanceSlider,
+        return new CameraUtilsParts(cameraDropdown, enumerateCamerasButton, presetsDropdown, applyPresetButton, cameraSizeSlider, cameraDistanceSlider,
             cameraSizeLabel, cameraDistanceLabel, aliasInput, savePresetButton);
     }
-
-    private static (Slider Slider, Label Value) SliderLine(Platform.UI.Layout.RectTransform card, string caption, float min, float max)
-    {
-        var line = DevViews.Line(card, name: caption);
-        var label = DevViews.Caption(line, caption);
-        DevViews.Fixed(label.RectTransform, 180);
-        var slider = DevViews.Slider(line, caption + " Slider");
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        var value = DevViews.Value(line, 110);
-        value.Color = DevLook.Theme.Text;
-        return (slider, value);
-    }
-
-    private readonly record struct Parts(
-        Dropdown Cameras,
-        Button Enumerate,
-        Dropdown Presets,
-        Button Apply,
-        Slider Size,
-        Slider Distance,
-        Label SizeLabel,
-        Label DistanceLabel,
-        InputField Alias,
-        Button Save);
 }

@@ -42,6 +42,33 @@ public sealed class DevMenuShellTests : IDisposable
     }
 
     [Fact]
+    public void ShippedMenuContentLoadsWithoutFaults()
+    {
+        var faults = new List<string>();
+        Platform.Content.ContentDatabase.Current!.ErrorReported += fault => faults.Add(fault.Message);
+
+        DevMenuManager.Initialize(new Window.DemoContent());
+        Canvas.ChangeDevMenuVisibility(true);
+        stage.Step(2);
+        _ = Ua.ColorSchemes.ColorSchemeStorage.Instance;
+        _ = Ua.CameraPresets.StaticCameraPresetsStorage.Instance;
+
+        Assert.Empty(faults);
+        Assert.Equal(11, ControlTypes().Length);
+    }
+
+    [Fact]
+    public void ColorSchemeTestMainOpensTheEditorMenuBeforeItsFirstFrame()
+    {
+        var main = new GameObject("Test Main").AddComponent<Ua.ColorSchemes.ColorSchemeTestMain>();
+
+        stage.Step();
+
+        Assert.Equal([typeof(UISliderWidget), typeof(Ua.ColorSchemes.UIColorSchemesWidget)], ControlTypes());
+        Assert.True(main.Exists());
+    }
+
+    [Fact]
     public void UnknownModelStopsWithNotImplementedAndKeepsTheControlsBefore()
     {
         var content = new BaseDevContent().AddButtonWidget("Next", "go", null);
@@ -279,7 +306,7 @@ public sealed class DevMenuShellTests : IDisposable
         for (var i = 0; i < types.Length; i++)
         {
             var child = column.GetChild(i).GameObject;
-            types[i] = child.Components.First(c => c.GetType().Namespace == typeof(UISliderWidget).Namespace).GetType();
+            types[i] = child.Components.First(c => c.GetType().Namespace!.StartsWith("Ua.", StringComparison.Ordinal)).GetType();
         }
 
         return types;

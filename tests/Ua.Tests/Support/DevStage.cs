@@ -16,12 +16,33 @@ namespace Ua.Tests.Support;
 internal sealed class DevStage : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private readonly DirectoryInfo? ownContent;
     private Canvas? canvas;
 
     public DevStage(string? contentFolder = null, bool developmentBuild = true)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Host = new HeadlessHost(contentFolder: contentFolder ?? DataFolders.DefaultContentPath, developmentBuild: developmentBuild);
+    }
+
+    private DevStage(DirectoryInfo ownContent)
+        : this(ownContent.FullName) => this.ownContent = ownContent;
+
+    /// <summary>A stage over a copy of the shipped menu's content, for tests that write to their content.</summary>
+    public static DevStage WithOwnContent()
+    {
+        var root = Directory.CreateTempSubdirectory("ua-content-");
+        var shipped = Path.Combine(DataFolders.DefaultContentPath, "Resources");
+        var resources = Directory.CreateDirectory(Path.Combine(root.FullName, "Resources"));
+        File.Copy(Path.Combine(shipped, "DevCanvas.prefab"), Path.Combine(resources.FullName, "DevCanvas.prefab"));
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "DevMenu"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources.FullName, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return new DevStage(root);
     }
 
     public HeadlessHost Host { get; }
@@ -67,5 +88,9 @@ internal sealed class DevStage : IDisposable
     {
         Host.Dispose();
         CultureInfo.CurrentCulture = culture;
+        if (ownContent is { Exists: true })
+        {
+            ownContent.Delete(recursive: true);
+        }
     }
 }

@@ -31,7 +31,7 @@ internal static class DevMenuLook
         title.Bold = true;
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         title.RectTransform.Stretch(left: 28, right: 120);
-        var close = WidgetFactory.CreateButton(header, "\u2715", theme, primary: false, name: "Close");
+        var close = WidgetFactory.CreateButton(header, "\u00D7", theme, primary: false, name: "Close");
         close.RectTransform.SetLayout(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-14, 0));
 
         var scroll = UiFactory.CreateScrollView(panel, theme, "Widgets");
@@ -76,9 +76,9 @@ internal static class DevMenuLook
         var grip = UiFactory.CreateRect("Resize Handle", panel);
         grip.SetLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, GripHeight), Vector2.Zero);
         grip.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var bar = UiFactory.CreatePanel(grip, DevLook.Theme.MutedText.WithAlpha(0.8f), 4, "Bar");
+        var bar = UiFactory.CreatePanel(grip, DevLook.Theme.MutedText.WithAlpha(0.8f), 3, "Bar");
         bar.RaycastTarget = false;
-        bar.RectTransform.SizeDelta = new Vector2(120, 8);
+        bar.RectTransform.SizeDelta = new Vector2(140, 12);
         grip.GameObject.AddComponent<AnchorResizeHandle>().ResizedRect = panel;
     }
 }

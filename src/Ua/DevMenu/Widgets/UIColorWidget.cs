@@ -101,6 +101,7 @@ public sealed class UIColorWidget : Behaviour
             hex = DevViews.Value(head, 220);
             colorPicker = WidgetFactory.CreateColorPicker(card, DevLook.Theme);
             DropPickerAlphaBar(colorPicker);
+            ShrinkPickerSquare(colorPicker);
             colorPicker.OnColorChanged.AddListener(ShowHex);
             alphaSlider = DevViews.Child<UISliderWidget>(card, "Alpha Slider");
             // The slider builds a card of its own; inside this one it needs no second background or inset.
@@ -110,6 +111,26 @@ public sealed class UIColorWidget : Behaviour
         }
 
         return (colorPicker, label, alphaSlider);
+    }
+
+    /// <summary>A smaller saturation-value square keeps the control compact; the preview stays beside it.</summary>
+    private static void ShrinkPickerSquare(ColorPicker picker)
+    {
+        const float side = 300f;
+        var node = picker.GetComponent<RectTransform>()!;
+        var square = node.Transform.Find("Saturation Value")?.GameObject.GetComponent<RectTransform>();
+        var preview = node.Transform.Find("Preview")?.GameObject.GetComponent<RectTransform>();
+        if (square == null || preview == null)
+        {
+            return;
+        }
+
+        var room = square.SizeDelta.Y - side;
+        preview.AnchoredPosition -= new Vector2(square.SizeDelta.X - side, 0);
+        square.SizeDelta = new Vector2(side, side);
+        var element = node.GetComponent<LayoutElement>()!;
+        element.PreferredHeight -= room;
+        node.SizeDelta = new Vector2(node.SizeDelta.X, element.PreferredHeight);
     }
 
     /// <summary>The alpha slider under the picker does the alpha bar's work; the hue bar moves down into its place.</summary>

@@ -78,12 +78,12 @@ public sealed class UISwitchWidget : Behaviour
         {
             var line = DevViews.Line(DevViews.Card(DevViews.NodeOf(this)));
             label = DevViews.Caption(line, string.Empty);
-            leftButton = DevViews.Button(line, "\u25C0", DevLook.LineHeight, primary: false, name: "Left");
+            leftButton = DevViews.Button(line, "\u2190", DevLook.LineHeight, primary: false, name: "Left");
             selectedText = UiFactory.CreateLabel(line, string.Empty, DevLook.Theme.BodySize, DevLook.Theme.Text, TextAnchor.MiddleCenter, "Selected");
             selectedText.Bold = true;
             selectedText.HorizontalOverflow = HorizontalWrapMode.Overflow;
             DevViews.Fixed(selectedText.RectTransform, 280);
-            rightButton = DevViews.Button(line, "\u25B6", DevLook.LineHeight, primary: false, name: "Right");
+            rightButton = DevViews.Button(line, "\u2192", DevLook.LineHeight, primary: false, name: "Right");
         }
 
         return (leftButton, rightButton, label, selectedText);

@@ -11,6 +11,7 @@ using Vizora.App.Managers;
 using Vizora.Gameplay.Cameras;
 using Vizora.Gameplay.Levels;
 using Vizora.Gui.Items;
+using Vizora.Gui.Screens;
 using Vizora.Stats;
 
 namespace Vizora.App.Levels;
@@ -46,7 +47,7 @@ public sealed class LevelsManager : SimpleManager
     private Sprite? levelFinalSprite;
     private float levelStartTime;
     private Level? currentLevel;
-    private GuiBaseScreen? gameScreen;
+    private GameScreen? gameScreen;
 
     public Level? CurrentLevel => currentLevel;
 
@@ -245,14 +246,13 @@ public sealed class LevelsManager : SimpleManager
 
     public void GameScreenInitialized(GuiBaseScreen? screen)
     {
-        var game = screen as ILevelGameScreen;
-        gameScreen = game != null ? screen : null;
-        game?.Initialize(levelGoalSprite);
+        gameScreen = screen as GameScreen;
+        gameScreen?.Initialize(levelGoalSprite);
     }
 
     public void ResultScreenInitialized(GuiBaseScreen? screen)
     {
-        if (screen is ILevelResultScreen resultScreen && currentLevel.Exists())
+        if (screen is ResultScreen resultScreen && currentLevel.Exists())
         {
             var person = currentLevel.Person;
             resultScreen.Initialize(levelStartSprite, levelFinalSprite, currentLevel.StarsCount, person.Exists() ? person.GenderType : GenderType.Male);

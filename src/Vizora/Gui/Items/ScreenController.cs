@@ -1,5 +1,6 @@
 using Platform.Scene;
 using Vizora.App.Enums;
+using Vizora.App.Levels;
 
 namespace Vizora.Gui.Items;
 
@@ -7,7 +8,7 @@ namespace Vizora.Gui.Items;
 /// Creates screens on request and keeps the ones between their start of showing and their end of
 /// hiding; each holds the touch lock through its transitions and is destroyed once hidden.
 /// </summary>
-public sealed class ScreenController : BaseGuiController<ScreenController, GuiBaseScreen, GuiScreenType>
+public sealed class ScreenController : BaseGuiController<ScreenController, GuiBaseScreen, GuiScreenType>, ILevelScreens
 {
     private readonly List<GuiBaseScreen> actualScreens = [];
 
@@ -30,6 +31,9 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
         screen.BaseInitialize<GuiBaseScreen>(type, initializeCallback == null ? null : item => initializeCallback(item!));
         screen.Show(isImmediately);
     }
+
+    void ILevelScreens.Show(GuiScreenType type, bool isImmediately, Action<object>? initializeCallback) =>
+        Show(type, isImmediately, initializeCallback == null ? null : initializeCallback.Invoke);
 
     protected override void OnEnable()
     {

@@ -29,6 +29,10 @@ public sealed class CompleteMarker : Behaviour
 
     private RectTransform? rectTransform;
 
+    // The image's object identifies the animation. It is kept apart because the image goes first
+    // when the whole marker is destroyed, before this component hears of it.
+    private GameObject? animationId;
+
     public RectTransform? RectTransform => rectTransform;
 
     public Image? MainImage => mainImage;
@@ -36,6 +40,13 @@ public sealed class CompleteMarker : Behaviour
     public float Delay => delay;
 
     public float Duration => duration;
+
+    /// <summary>Sets the parts a layout built; call before the marker wakes.</summary>
+    internal void Attach(Image image, RectTransform anchor)
+    {
+        mainImage = image;
+        finalPositionAnchor = anchor;
+    }
 
     protected override void Awake()
     {
@@ -45,9 +56,9 @@ public sealed class CompleteMarker : Behaviour
 
     protected override void OnDestroy()
     {
-        if (mainImage.Exists())
+        if (animationId != null)
         {
-            Tweens.Kill(mainImage.GameObject);
+            Tweens.Kill(animationId);
         }
     }
 
@@ -60,6 +71,7 @@ public sealed class CompleteMarker : Behaviour
         }
 
         var image = mainImage;
+        animationId = image.GameObject;
         var node = image.RectTransform;
         var end = finalPositionAnchor.Exists() ? finalPositionAnchor.AnchoredPosition : node.AnchoredPosition;
         var move = Tweens.To(() => node.AnchoredPosition, value => node.AnchoredPosition = value, end, duration)

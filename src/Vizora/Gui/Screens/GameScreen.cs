@@ -6,7 +6,9 @@ using Platform.UI.Layout;
 using Platform.UI.Widgets;
 using Vizora.App.Content;
 using Vizora.App.Enums;
+using Vizora.App.Levels;
 using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Levels;
 using Vizora.Gui.Items;
 
 namespace Vizora.Gui.Screens;
@@ -15,7 +17,7 @@ namespace Vizora.Gui.Screens;
 /// Shown while the player repairs the face: the goal portrait in the progress bar, a floating marker
 /// over each part the moment it is completed, and a finish button usable from one star on.
 /// </summary>
-public sealed class GameScreen : GuiBaseScreen
+public sealed class GameScreen : GuiBaseScreen, ILevelGameScreen
 {
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -35,6 +37,17 @@ public sealed class GameScreen : GuiBaseScreen
     public ProgressBar? ProgressBar => progressBar;
 
     public RectTransform? CompleteMarkersRoot => completeMarkersRoot;
+
+    /// <summary>False once the screen has been destroyed after hiding.</summary>
+    public bool IsAlive => this.Exists();
+
+    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
+    internal void Attach(Button finish, ProgressBar bar, RectTransform markersRoot)
+    {
+        finishButton = finish;
+        progressBar = bar;
+        completeMarkersRoot = markersRoot;
+    }
 
     /// <summary>Puts the goal portrait in place; the level flow calls it before the screen starts showing.</summary>
     public void Initialize(Sprite? goalPhoto)
@@ -57,14 +70,14 @@ public sealed class GameScreen : GuiBaseScreen
     protected override void OnEnable()
     {
         finishButton?.OnClick.AddListener(FinishButton_OnClick);
-        LevelLink.OnProgressChanged += Level_OnProgressChanged;
+        Level.OnProgressChanged += Level_OnProgressChanged;
         FacePart.OnCompleted += FacePart_OnCompleted;
     }
 
     protected override void OnDisable()
     {
         finishButton?.OnClick.RemoveListener(FinishButton_OnClick);
-        LevelLink.OnProgressChanged -= Level_OnProgressChanged;
+        Level.OnProgressChanged -= Level_OnProgressChanged;
         FacePart.OnCompleted -= FacePart_OnCompleted;
     }
 
@@ -99,7 +112,7 @@ public sealed class GameScreen : GuiBaseScreen
 
     private void FinishButton_OnClick()
     {
-        AddHidedCallback(static _ => LevelLink.FinishLevel?.Invoke());
+        AddHidedCallback(static _ => LevelLink.FinishLevel());
         Hide(false);
     }
 }

@@ -1,36 +1,42 @@
 using Platform.Core;
+using Vizora.App.Enums;
+using Vizora.App.Levels;
+using Vizora.App.Managers;
 using Vizora.Gameplay.Rooms;
 
 namespace Vizora.Gui.Screens;
 
 /// <summary>
-/// Where the screens meet the level flow: the progress of the level being played, the steps the
-/// screens' buttons start, and the room of the current level. The level flow fills the steps in
-/// and raises the progress; a step nobody filled in does nothing.
+/// The steps of the level flow the screens' buttons start, and the room of the current level: the
+/// levels manager's unless a test puts its own in.
 /// </summary>
 internal static class LevelLink
 {
-    static LevelLink() => StaticState.Register(Clear);
+    static LevelLink() => StaticState.Register(Reset);
 
-    /// <summary>The level's progress fraction and the stars it is worth, each time it is set.</summary>
-    public static event Action<float, int>? OnProgressChanged;
+    public static Action PlayLevel { get; set; } = DefaultPlayLevel;
 
-    public static Action? PlayLevel { get; set; }
+    public static Action FinishLevel { get; set; } = DefaultFinishLevel;
 
-    public static Action? FinishLevel { get; set; }
+    public static Action CreateNextLevel { get; set; } = DefaultCreateNextLevel;
 
-    public static Action? CreateNextLevel { get; set; }
+    public static Func<Room?> CurrentRoom { get; set; } = DefaultCurrentRoom;
 
-    public static Func<Room?>? CurrentRoom { get; set; }
+    private static LevelsManager? LevelsManager => GameManager.InstanceIfExist?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
 
-    public static void RaiseProgressChanged(float currentProgress, int starsCount) => OnProgressChanged?.Invoke(currentProgress, starsCount);
+    private static void DefaultPlayLevel() => LevelsManager?.PlayLevel();
 
-    private static void Clear()
+    private static void DefaultFinishLevel() => LevelsManager?.FinishLevel();
+
+    private static void DefaultCreateNextLevel() => LevelsManager?.CreateNextLevel();
+
+    private static Room? DefaultCurrentRoom() => LevelsManager?.CurrentLevel?.Room;
+
+    internal static void Reset()
     {
-        OnProgressChanged = null;
-        PlayLevel = null;
-        FinishLevel = null;
-        CreateNextLevel = null;
-        CurrentRoom = null;
+        PlayLevel = DefaultPlayLevel;
+        FinishLevel = DefaultFinishLevel;
+        CreateNextLevel = DefaultCreateNextLevel;
+        CurrentRoom = DefaultCurrentRoom;
     }
 }

@@ -6,6 +6,7 @@ using Platform.UI.Layout;
 using Platform.UI.Widgets;
 using Vizora.App.Content;
 using Vizora.App.Enums;
+using Vizora.Gameplay.Levels;
 using Vizora.Stats;
 
 namespace Vizora.Gui.Screens;
@@ -46,6 +47,16 @@ public sealed class ProgressBar : Behaviour
 
     public Slider? ProgressSlider => progressSlider;
 
+    public RectTransform? StarsRoot => starsRoot;
+
+    /// <summary>Sets the parts a layout built; call before the bar wakes.</summary>
+    internal void Attach(Image photo, Slider slider, RectTransform stars)
+    {
+        photoImage = photo;
+        progressSlider = slider;
+        starsRoot = stars;
+    }
+
     private int ActiveStarsCount
     {
         get => activeStarsCount;
@@ -69,9 +80,9 @@ public sealed class ProgressBar : Behaviour
         CreateStars();
     }
 
-    protected override void OnEnable() => LevelLink.OnProgressChanged += Level_OnProgressChanged;
+    protected override void OnEnable() => Level.OnProgressChanged += Level_OnProgressChanged;
 
-    protected override void OnDisable() => LevelLink.OnProgressChanged -= Level_OnProgressChanged;
+    protected override void OnDisable() => Level.OnProgressChanged -= Level_OnProgressChanged;
 
     /// <summary>One star per threshold in force now, placed where the bar reaches that threshold; the authored placeholders go.</summary>
     private void CreateStars()

@@ -6,6 +6,7 @@ using Platform.Scene;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 using Vizora.App.Enums;
+using Vizora.App.Levels;
 using Vizora.Gui.Items;
 
 namespace Vizora.Gui.Screens;
@@ -15,7 +16,7 @@ namespace Vizora.Gui.Screens;
 /// (a smiley, a count of likes from the stars' range, a comment and a nickname of the character's
 /// gender). Next goes on to the following level once the screen has hidden.
 /// </summary>
-public sealed class ResultScreen : GuiBaseScreen
+public sealed class ResultScreen : GuiBaseScreen, ILevelResultScreen
 {
     public const string LikesTextFormat = "{0} likes";
 
@@ -74,6 +75,30 @@ public sealed class ResultScreen : GuiBaseScreen
 
     public Sprite? FinalPhoto => finalPhoto;
 
+    /// <summary>The authored smileys: entry i for i + 1 stars.</summary>
+    public List<Texture2D?> Smiles => smiles;
+
+    /// <summary>The likes ranges: entry i for i + 1 stars, x inclusive, y exclusive.</summary>
+    public List<Vector2Int> LikesCountRanges => likesCountRanges;
+
+    /// <summary>The comment pools: entry i for i + 1 stars.</summary>
+    public List<List<string>> Comments => comments;
+
+    /// <summary>The nickname pools by the character's gender.</summary>
+    public Dictionary<GenderType, List<string>> Nicknames => nicknames;
+
+    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
+    internal void Attach(Button next, Image startPhotoView, Image finalPhotoView, Image smile, Label likes, Label comment, Label nickname)
+    {
+        nextButton = next;
+        startPhotoImage = startPhotoView;
+        finalPhotoImage = finalPhotoView;
+        smileImage = smile;
+        likesCountText = likes;
+        commentText = comment;
+        nicknameText = nickname;
+    }
+
     /// <summary>The draws of likes, comment and nickname; tests give their own.</summary>
     internal Random Random { get; set; } = Random.Shared;
 
@@ -115,7 +140,7 @@ public sealed class ResultScreen : GuiBaseScreen
 
     private void NextButton_OnClick()
     {
-        AddHidedCallback(static _ => LevelLink.CreateNextLevel?.Invoke());
+        AddHidedCallback(static _ => LevelLink.CreateNextLevel());
         Hide(false);
     }
 }

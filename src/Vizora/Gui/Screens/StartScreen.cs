@@ -21,6 +21,13 @@ public sealed class StartScreen : GuiBaseScreen
 
     public Button? UpgradeButton => upgradeButton;
 
+    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
+    internal void Attach(Button play, Button upgrade)
+    {
+        playButton = play;
+        upgradeButton = upgrade;
+    }
+
     /// <summary>Usable once a level was completed since the last upgrade; there only while the room has upgrades left.</summary>
     public void UpdateUpgradeButton()
     {
@@ -31,7 +38,7 @@ public sealed class StartScreen : GuiBaseScreen
 
         var stats = StatisticsManager.Instance!.GameStats;
         upgradeButton.Interactable = stats.LastUpgradeLevelNumber < stats.CurrentLevel;
-        upgradeButton.GameObject.SetActive(LevelLink.CurrentRoom?.Invoke() is { } room && room.HasUpgrades);
+        upgradeButton.GameObject.SetActive(LevelLink.CurrentRoom() is { } room && room.HasUpgrades);
     }
 
     protected override void Awake() => UpdateUpgradeButton();
@@ -50,13 +57,13 @@ public sealed class StartScreen : GuiBaseScreen
 
     private void PlayButton_OnClick()
     {
-        AddHidedCallback(static _ => LevelLink.PlayLevel?.Invoke());
+        AddHidedCallback(static _ => LevelLink.PlayLevel());
         Hide(false);
     }
 
     private void UpgradeButton_OnClick()
     {
-        LevelLink.CurrentRoom?.Invoke()?.Upgrade();
+        LevelLink.CurrentRoom()?.Upgrade();
         UpdateUpgradeButton();
     }
 }

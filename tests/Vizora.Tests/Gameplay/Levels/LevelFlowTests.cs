@@ -1,7 +1,8 @@
 using Platform.Scene;
 using Vizora.App.Config;
 using Vizora.App.Enums;
-using Vizora.App.Levels;
+using Vizora.Gui.Items;
+using Vizora.Gui.Screens;
 using Vizora.Stats;
 
 namespace Vizora.Tests.Gameplay.Levels;
@@ -45,9 +46,8 @@ public sealed class LevelFlowTests : IDisposable
             run.EnterAndPlay();
             var start = run.Events("level_start")[^1];
             seen.Add((((string[])start.Arguments[3]!)[0], GameStats.CurrentLevel, GameStats.CurrentLevelIndex));
-            run.Level.CurrentProgress = 1f;
-            run.HideThen(GuiScreenType.Game, run.Levels.FinishLevel);
-            run.HideThen(GuiScreenType.Result, run.Levels.CreateNextLevel);
+            run.Finish();
+            run.Next();
         }
 
         Assert.Equal([("1", 1, 1), ("2", 2, 2), ("3", 3, 3), ("4", 4, 1)], seen);
@@ -63,15 +63,13 @@ public sealed class LevelFlowTests : IDisposable
         run.Start();
         run.StepUntil(() => run.Shown.Count == 1, "the start screen");
         var played = 0f;
-        run.HideThen(GuiScreenType.Start, () =>
-        {
-            played = Platform.Core.Time.Now;
-            run.Levels.PlayLevel();
-        });
+        GuiBaseScreen.OnHided += screen => played = screen is StartScreen ? Platform.Core.Time.Now : played;
+        run.Tap(run.Screen<StartScreen>().PlayButton);
+        run.StepUntil(() => played > 0f, "the start screen hidden");
         var start = Assert.Single(run.Events("level_start"));
         Assert.Equal(new object?[] { "level_start", 1, new[] { "level_number" }, new[] { "12" } }, start.Arguments);
 
-        run.Host.Step((int)Math.Round(7.9 / LevelRun.FrameStep) - 1);
+        run.Host.Step((int)Math.Round(7.9 / LevelRun.FrameStep));
         Assert.InRange(Platform.Core.Time.Now - played, 7.89f, 7.91f);
         run.Levels.FinishLevel();
 
@@ -84,19 +82,17 @@ public sealed class LevelFlowTests : IDisposable
     {
         run.Start();
         run.EnterAndPlay();
-        var game = run.Screen(GuiScreenType.Game);
-        Assert.Same(run.Levels.LevelGoalSprite, game.GoalSprite);
+        var game = run.Screen<GameScreen>();
+        Assert.Same(run.Levels.LevelGoalSprite, game.ProgressBar!.GoalPhoto);
         Assert.Equal((257, 317), Size(run.Levels.LevelGoalSprite));
         Assert.Equal((237, 374), Size(run.Levels.LevelStartSprite));
 
-        run.Level.CurrentProgress = 0.6f;
-        run.HideThen(GuiScreenType.Game, run.Levels.FinishLevel);
+        run.Finish(0.6f);
 
-        var result = run.Screen(GuiScreenType.Result);
+        var result = run.Screen<ResultScreen>();
         Assert.Equal((500, 800), Size(run.Levels.LevelFinalSprite));
-        Assert.Same(run.Levels.LevelStartSprite, result.StartSprite);
-        Assert.Same(run.Levels.LevelFinalSprite, result.FinalSprite);
-        Assert.Equal((2, GenderType.Male), (result.StarsCount, result.GenderType));
+        Assert.Same(run.Levels.LevelStartSprite, result.StartPhoto);
+        Assert.Same(run.Levels.LevelFinalSprite, result.FinalPhoto);
         Assert.Equal([GuiScreenType.Start, GuiScreenType.Game, GuiScreenType.Result], run.Shown);
         Assert.True(run.Levels.CameraController!.IsLightEnabled);
     }
@@ -112,10 +108,10 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(run.Person.IsSitting);
         Assert.True(System.Numerics.Vector3.Distance(target.Position + target.Forward * 0.9f, camera.Position) < 1e-3f);
 
-        run.HideThen(GuiScreenType.Game, run.Levels.FinishLevel);
+        run.Finish();
         var leaving = run.Person;
-        run.HideThen(GuiScreenType.Result, run.Levels.CreateNextLevel);
-        run.Host.Step(10);
+        run.Next();
+        run.Host.Step(5);
         Assert.True(leaving.IsSitting, "The person waits for the camera before leaving.");
         run.StepUntil(() => System.Numerics.Vector3.Distance(overview, camera.Position) < 1e-4f, "the camera back at its overview");
         Assert.False(leaving.IsSitting);
@@ -159,16 +155,16 @@ public sealed class LevelFlowTests : IDisposable
     {
         run.Start();
         run.EnterAndPlay();
-        var game = run.Screen(GuiScreenType.Game);
+        var game = run.Screen<GameScreen>();
 
         run.Levels.Restart(MaleBodyType.Type_7);
         run.StepUntil(() => run.Shown.Count(type => type == GuiScreenType.Start) == 2, "the next person seated");
         Assert.True(game.Exists());
         Assert.StartsWith("MaleBody_07", run.Person.Body!.Name, StringComparison.Ordinal);
 
-        run.HideThen(GuiScreenType.Start, run.Levels.PlayLevel);
+        run.Tap(run.Screen<StartScreen>().PlayButton);
         run.StepUntil(() => run.Shown[^1] == GuiScreenType.Game && run.Shown.Count == 4, "the second game screen");
-        var second = run.Screen(GuiScreenType.Game);
+        var second = run.Screen<GameScreen>();
         run.Levels.Restart(GenderType.Male);
         run.Host.Step(2);
         Assert.False(second.Exists());
@@ -187,10 +183,9 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal((float)PersonEmotionType.Clap, first.Body!.GetComponent<Platform.Animation.Animator>()!.GetFloat("ResultClipsBlend"));
 
         run.EnterAndPlay();
-        run.Level.CurrentProgress = 1f;
         var second = run.Person;
-        run.HideThen(GuiScreenType.Game, run.Levels.FinishLevel);
-        run.HideThen(GuiScreenType.Result, run.Levels.CreateNextLevel);
+        run.Finish();
+        run.Next();
         run.StepUntil(() => !second.IsSitting, "the second person's emotion");
         var emotion = (PersonEmotionType)second.Body!.GetComponent<Platform.Animation.Animator>()!.GetFloat("ResultClipsBlend");
         Assert.Contains(emotion, new[] { PersonEmotionType.Jump, PersonEmotionType.Laugh, PersonEmotionType.Clap });

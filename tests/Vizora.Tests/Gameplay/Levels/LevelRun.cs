@@ -3,6 +3,9 @@ using Native.Channels;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Scene;
+using Platform.Storage;
+using Platform.UI;
+using Platform.UI.Widgets;
 using Vizora.App;
 using Vizora.App.Enums;
 using Vizora.App.Levels;
@@ -10,58 +13,30 @@ using Vizora.App.Managers;
 using Vizora.Gameplay.Levels;
 using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
+using Vizora.Gui.Screens;
 using Vizora.Tests.App.Support;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>
-/// The real main scene on a copy of the game's content, booted in a headless release build with a
-/// recording native channel. Screens the content does not have yet are stood in for by
-/// <see cref="FlowScreen"/>s that show and hide at once, under a GUI manager of the game's shape.
+/// The real main scene with the game's screens, booted in a headless release build with a recording
+/// native channel; the player taps the screens' buttons. A test that changes the content gets a copy of it.
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
     public const double FrameStep = 0.02;
 
-    private const string FlowScreenTemplate = """
-        {
-          "name": "FlowScreen",
-          "components": [
-            { "type": "Platform.UI.Layout.RectTransform" },
-            { "type": "Platform.UI.Canvas", "id": "rootCanvas" },
-            { "type": "Vizora.Gui.Cells.GuiVisualController", "id": "visual" },
-            { "type": "Vizora.Tests.Gameplay.Levels.FlowScreen, Vizora.Tests", "fields": {
-                "visualController": { "ref": "visual" }, "canvases": [{ "ref": "rootCanvas" }] } }
-          ]
-        }
-        """;
-
-    private const string GuiManagerTemplate = """
-        {
-          "name": "GuiManager",
-          "components": [
-            { "type": "Vizora.Gui.Items.GuiManager", "fields": {
-                "uiCamera": { "path": "UiCamera" }, "screenController": { "path": "Screens" }, "popupController": { "path": "Popups" },
-                "sortingLayers": ["Screens", "Popups"] } }
-          ],
-          "children": [
-            { "name": "UiCamera", "components": [
-                { "type": "Platform.Rendering.Camera", "fields": { "clearFlags": "Depth", "cullingMask": 0, "depth": 10 } }] },
-            { "name": "Screens", "components": [
-                { "type": "Vizora.Gui.Items.ScreenController", "fields": { "root": { "path": "Screens" }, "defaultSortingLayerName": "Screens" } }] },
-            { "name": "Popups", "components": [
-                { "type": "Vizora.Gui.Items.PopupController", "fields": { "root": { "path": "Popups" }, "defaultSortingLayerName": "Popups" } }] }
-          ]
-        }
-        """;
-
-    private readonly GameContentCopy content = new();
+    private readonly GameContentCopy? content;
 
     public LevelRun(Action<GameContentCopy>? prepare = null)
     {
-        StandInForMissingGui();
-        prepare?.Invoke(content);
-        Host = new HeadlessHost(contentFolder: content.RootFolder, frameStep: FrameStep);
+        if (prepare != null)
+        {
+            content = new GameContentCopy();
+            prepare(content);
+        }
+
+        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: FrameStep);
         Application.Version = "1.0.0";
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
@@ -87,6 +62,8 @@ internal sealed class LevelRun : IDisposable
 
     public Person Person => Level.Person!;
 
+    public int StartScreensShown => Shown.Count(type => type == GuiScreenType.Start);
+
     /// <summary>Boots the main scene, lets the A/B service answer, and starts the level flow unless the game already has.</summary>
     public void Start()
     {
@@ -101,19 +78,20 @@ internal sealed class LevelRun : IDisposable
         }
     }
 
-    /// <summary>The screen of this type that is up now.</summary>
-    public FlowScreen Screen(GuiScreenType type)
+    /// <summary>The newest screen of this kind that is up now.</summary>
+    public T Screen<T>()
+        where T : GuiBaseScreen
     {
         var screens = GuiManager.Instance!.Screens!.ActualScreens;
         for (var i = screens.Count - 1; i >= 0; i--)
         {
-            if (screens[i].ScreenType == type)
+            if (screens[i] is T screen)
             {
-                return Assert.IsType<FlowScreen>(screens[i]);
+                return screen;
             }
         }
 
-        throw new Xunit.Sdk.XunitException($"No {type} screen is up; shown so far: {string.Join(", ", Shown)}.");
+        throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} is up; shown so far: {string.Join(", ", Shown)}.");
     }
 
     public void StepUntil(Func<bool> condition, string what, double seconds = 10)
@@ -122,22 +100,42 @@ internal sealed class LevelRun : IDisposable
         Assert.True(Host.StepUntil(condition, frames), $"Not within {seconds} s: {what}.");
     }
 
-    /// <summary>Presses a screen's button as the player does: the screen hides, and the flow goes on once it has.</summary>
-    public void HideThen(GuiScreenType type, Action next)
+    /// <summary>Taps the middle of a button once no screen is in a transition, as a player would.</summary>
+    public void Tap(Button? button)
     {
-        var screen = Screen(type);
-        screen.AddHidedCallback(_ => next());
-        screen.Hide(false);
+        Assert.NotNull(button);
+        StepUntil(() => !GameManager.Instance!.IsTouchLocked, "the screens settled");
+        Canvas.ForceUpdateCanvases();
+        Host.Tap(button.RectTransform.WorldRect.Center);
         Host.Step();
     }
 
-    /// <summary>Steps until the person sits and the start screen is up, then plays until the game screen is up and morphing has begun.</summary>
+    /// <summary>Waits for the next start screen, taps play, and steps until the game screen is up and morphing has begun.</summary>
     public void EnterAndPlay()
     {
-        var starts = Shown.Count(type => type == GuiScreenType.Start);
-        StepUntil(() => Shown.Count(type => type == GuiScreenType.Start) > starts, "the start screen after the person sat down");
-        HideThen(GuiScreenType.Start, Levels.PlayLevel);
-        StepUntil(() => Level.CurrentLevelState == LevelState.Morphing && Shown[^1] == GuiScreenType.Game, "play after the camera moved in");
+        var starts = StartScreensShown;
+        StepUntil(() => StartScreensShown > starts, "the start screen after the person sat down");
+        var games = Shown.Count(type => type == GuiScreenType.Game);
+        Tap(Screen<StartScreen>().PlayButton);
+        StepUntil(() => Shown.Count(type => type == GuiScreenType.Game) > games, "the game screen after the camera moved in");
+        Assert.Equal(LevelState.Morphing, Level.CurrentLevelState);
+    }
+
+    /// <summary>Earns the progress, taps finish and steps until the result screen is up.</summary>
+    public void Finish(float progress = 1f)
+    {
+        Level.CurrentProgress = progress;
+        var results = Shown.Count(type => type == GuiScreenType.Result);
+        Tap(Screen<GameScreen>().FinishButton);
+        StepUntil(() => Shown.Count(type => type == GuiScreenType.Result) > results, "the result screen after the game screen hid");
+    }
+
+    /// <summary>Taps next on the result screen and steps until the screen has hidden and the counters moved on.</summary>
+    public void Next()
+    {
+        var result = Screen<ResultScreen>();
+        Tap(result.NextButton);
+        StepUntil(() => !result.Exists(), "the result screen hidden");
     }
 
     public IReadOnlyList<NativeCall> Events(string name) =>
@@ -146,22 +144,6 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        content.Dispose();
-    }
-
-    /// <summary>Adds the GUI manager and the three screens of the flow where the game's storages have none yet.</summary>
-    private void StandInForMissingGui()
-    {
-        content.Write("Resources/Templates/Tests/FlowScreen.prefab", FlowScreenTemplate);
-        content.Write("Resources/Templates/Tests/GuiManager.prefab", GuiManagerTemplate);
-        content.EditStorage("Resources/Storages/AlwaysExistingManagersStorage.asset", templates =>
-            templates["GuiManager"] ??= GameContentCopy.Entry("Assets/Resources/Templates/Tests/GuiManager.prefab"));
-        content.EditStorage("Resources/Storages/ScreensStorage.asset", templates =>
-        {
-            foreach (var key in new[] { "Start", "Game", "Result" })
-            {
-                templates[key] ??= GameContentCopy.Entry("Assets/Resources/Templates/Tests/FlowScreen.prefab");
-            }
-        });
+        content?.Dispose();
     }
 }

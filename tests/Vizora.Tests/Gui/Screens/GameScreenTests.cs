@@ -1,0 +1,141 @@
+using System.Numerics;
+using Platform.Scene;
+using Platform.Tweening;
+using Vizora.App.Enums;
+using Vizora.App.Levels;
+using Vizora.Gameplay.Faces;
+using Vizora.Gui.Screens;
+
+namespace Vizora.Tests.Gui.Screens;
+
+[Collection("Engine")]
+public sealed class GameScreenTests : IDisposable
+{
+    private readonly ScreenStage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void FinishIsUsableExactlyWhileTheLevelIsWorthAStar()
+    {
+        var screen = stage.Show<GameScreen>(GuiScreenType.Game);
+        var states = new List<bool> { screen.FinishButton!.Interactable };
+
+        foreach (var progress in new[] { 0.1f, 0.35f, 0.8f, 0.2f })
+        {
+            stage.Level.CurrentProgress = progress;
+            states.Add(screen.FinishButton.Interactable);
+        }
+
+        Assert.Equal([false, false, true, true, false], states);
+    }
+
+    [Fact]
+    public void LevelFlowGetsTheGameScreenThroughItsOwnViewOfTheScreens()
+    {
+        ILevelScreens screens = stage.Gui.Screens!;
+        var portrait = ProgressBarTests.Portrait();
+        ILevelGameScreen? screen = null;
+
+        screens.Show(GuiScreenType.Game, false, created =>
+        {
+            screen = created as ILevelGameScreen;
+            screen?.Initialize(portrait);
+        });
+        Assert.True(screen!.IsAlive);
+        Assert.Same(portrait, ((GameScreen)screen).ProgressBar!.GoalPhoto);
+        screen.Hide(true);
+        stage.Host.Step();
+
+        Assert.False(screen.IsAlive);
+    }
+
+    [Fact]
+    public void FinishEndsTheLevelOnlyOnceTheScreenHasFullyHidden()
+    {
+        var screen = stage.Show<GameScreen>(GuiScreenType.Game);
+        stage.Settle();
+        stage.Level.CurrentProgress = 0.5f;
+
+        stage.Tap(screen.FinishButton!);
+        Assert.Empty(stage.Steps);
+        Assert.True(stage.Host.StepUntil(() => stage.Steps.Count > 0, 100));
+
+        Assert.Equal(["finish"], stage.Steps);
+        Assert.False(stage.Gui.Screens!.IsAnyScreenActive);
+    }
+
+    [Fact]
+    public void TwoPartsCompletedInOneFrameGetAMarkerEachAtTheirOwnScreenPoint()
+    {
+        var screen = stage.Show<GameScreen>(GuiScreenType.Game);
+        var left = Part("Left", new Vector3(-1f, 0.5f, 0f));
+        var right = Part("Right", new Vector3(1.2f, -0.3f, 0.5f));
+
+        left.IsCompleted = true;
+        right.IsCompleted = true;
+
+        var markers = screen.CompleteMarkersRoot!.GetComponentsInChildren<CompleteMarker>();
+        Assert.Equal(2, markers.Length);
+        for (var i = 0; i < 2; i++)
+        {
+            var expected = stage.MainCamera.WorldToScreenPoint((i == 0 ? left : right).Transform.Position);
+            var placed = markers[i].RectTransform!.AnchoredPosition3D;
+            Assert.Equal(expected.X, placed.X, 3);
+            Assert.Equal(expected.Y, placed.Y, 3);
+            Assert.Equal(expected.Z, placed.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void PartCompletedWhileNoGameScreenIsThereGetsNoMarker()
+    {
+        var part = Part("Early", Vector3.Zero);
+        part.IsCompleted = true;
+
+        var screen = stage.Show<GameScreen>(GuiScreenType.Game);
+
+        Assert.Empty(screen.CompleteMarkersRoot!.GetComponentsInChildren<CompleteMarker>());
+    }
+
+    [Fact]
+    public void MarkerFloatsToItsAnchorFadingOutAndGoesAfterItsDelayAndDuration()
+    {
+        var screen = stage.Show<GameScreen>(GuiScreenType.Game);
+        Part("Nose", Vector3.Zero).IsCompleted = true;
+        var marker = screen.CompleteMarkersRoot!.GetComponentInChildren<CompleteMarker>()!;
+        var image = marker.MainImage!;
+        var start = image.RectTransform.AnchoredPosition;
+
+        stage.Host.StepSeconds(marker.Delay - 0.05);
+        Assert.Equal(start, image.RectTransform.AnchoredPosition);
+        Assert.Equal(1f, image.Alpha);
+        stage.Host.StepSeconds(marker.Duration + 0.1);
+
+        Assert.False(marker.Exists());
+        Assert.False(Tweens.IsTweening(image.GameObject));
+    }
+
+    [Fact]
+    public void DestroyedMarkerStopsItsAnimationWithoutFinishingIt()
+    {
+        var screen = stage.Show<GameScreen>(GuiScreenType.Game);
+        Part("Mouth", Vector3.Zero).IsCompleted = true;
+        var marker = screen.CompleteMarkersRoot!.GetComponentInChildren<CompleteMarker>()!;
+        var image = marker.MainImage!;
+        stage.Host.StepSeconds(marker.Delay + marker.Duration / 2);
+        var alpha = image.Alpha;
+
+        EngineObject.DestroyImmediate(marker.GameObject);
+
+        Assert.InRange(alpha, 0.01f, 0.99f);
+        Assert.False(Tweens.IsTweening(image.GameObject));
+    }
+
+    private static FacePart Part(string name, Vector3 position)
+    {
+        var part = new GameObject(name).AddComponent<FacePartPosition>();
+        part.Transform.Position = position;
+        return part;
+    }
+}
