@@ -124,7 +124,14 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        levelGoalSprite = TakePhoto(GoalPhotoSize);
+        // A game screen left up by a restart with a chosen body still shows the old goal.
+        var goal = TakePhoto(GoalPhotoSize);
+        if (!gameScreen.Exists())
+        {
+            Release(levelGoalSprite);
+        }
+
+        levelGoalSprite = goal;
         var person = currentLevel.Person;
         if (person.Exists() && person.Face.Exists())
         {
@@ -175,7 +182,7 @@ public sealed class LevelsManager : SimpleManager
             [AnalyticsKeys.Param.Time] = Text(seconds),
         });
 
-        levelFinalSprite = TakePhoto(FinalPhotoSize);
+        Replace(ref levelFinalSprite, TakePhoto(FinalPhotoSize));
         Screens?.Show(GuiScreenType.Result, false, ResultScreenInitialized);
     }
 
@@ -268,10 +275,29 @@ public sealed class LevelsManager : SimpleManager
     private static void SendEvent(string name, Dictionary<string, string> parameters) =>
         StatisticsManager.Instance!.AnalyticsStats.SendEvent(name, parameters, AnalyticsStatistics.AnalyticType.Appsflyer);
 
+    /// <summary>
+    /// The portraits are this manager's: one replaced is released with its texture, as the screen that
+    /// showed it is gone by then.
+    /// </summary>
+    private static void Replace(ref Sprite? slot, Sprite? image)
+    {
+        Release(slot);
+        slot = image;
+    }
+
+    private static void Release(Sprite? image)
+    {
+        if (image.Exists())
+        {
+            Destroy(image.Texture);
+            Destroy(image);
+        }
+    }
+
     private void BeginMorphing()
     {
         Screens?.Show(GuiScreenType.Game, false, GameScreenInitialized);
-        levelStartSprite = TakePhoto(StartPhotoSize);
+        Replace(ref levelStartSprite, TakePhoto(StartPhotoSize));
         if (currentLevel.Exists())
         {
             currentLevel.StartMorphing();

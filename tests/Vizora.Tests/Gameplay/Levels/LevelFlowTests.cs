@@ -98,6 +98,24 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void ThePortraitsOfALevelAreReleasedWhenTheNextLevelReplacesThem()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        run.Finish();
+        var first = new[] { run.Levels.LevelGoalSprite!, run.Levels.LevelStartSprite!, run.Levels.LevelFinalSprite! };
+        run.Next();
+
+        run.EnterAndPlay();
+        run.Finish();
+        run.Host.Step();
+
+        Assert.All(first, sprite => Assert.False(sprite.Exists() || sprite.Texture.Exists()));
+        Assert.True(run.Levels.LevelGoalSprite.Exists() && run.Levels.LevelStartSprite.Exists() && run.Levels.LevelFinalSprite.Exists());
+        Assert.Same(run.Levels.LevelFinalSprite, run.Screen<ResultScreen>().FinalPhoto);
+    }
+
+    [Fact]
     public void PlayMovesTheCameraToTheSeatedFaceAndNextBringsItBackBeforeThePersonLeaves()
     {
         run.Start();
