@@ -10,6 +10,8 @@ using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Cameras;
 using Vizora.Gameplay.Levels;
+using Vizora.Gui.Items;
+using Vizora.Gui.Screens;
 using Vizora.Stats;
 
 namespace Vizora.App.Levels;
@@ -45,12 +47,9 @@ public sealed class LevelsManager : SimpleManager
     private Sprite? levelFinalSprite;
     private float levelStartTime;
     private Level? currentLevel;
-    private ILevelGameScreen? gameScreen;
+    private GameScreen? gameScreen;
 
     public Level? CurrentLevel => currentLevel;
-
-    /// <summary>The screens shown along the flow; none shows nothing.</summary>
-    public ILevelScreens? Screens { get; set; }
 
     public CameraController? CameraController => cameraController;
 
@@ -125,7 +124,14 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        levelGoalSprite = TakePhoto(GoalPhotoSize);
+        // A game screen left up by a restart with a chosen body still shows the old goal.
+        var goal = TakePhoto(GoalPhotoSize);
+        if (!gameScreen.Exists())
+        {
+            Release(levelGoalSprite);
+        }
+
+        levelGoalSprite = goal;
         var person = currentLevel.Person;
         if (person.Exists() && person.Face.Exists())
         {
@@ -176,7 +182,7 @@ public sealed class LevelsManager : SimpleManager
             [AnalyticsKeys.Param.Time] = Text(seconds),
         });
 
-        levelFinalSprite = TakePhoto(FinalPhotoSize);
+        Replace(ref levelFinalSprite, TakePhoto(FinalPhotoSize));
         Screens?.Show(GuiScreenType.Result, false, ResultScreenInitialized);
     }
 
@@ -202,7 +208,7 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        if (gameScreen is { IsAlive: true })
+        if (gameScreen.Exists())
         {
             gameScreen.Hide(true);
         }
@@ -245,15 +251,15 @@ public sealed class LevelsManager : SimpleManager
 
     public static GenderType RandomGender() => GenderType.Male;
 
-    public void GameScreenInitialized(object? screen)
+    public void GameScreenInitialized(GuiBaseScreen? screen)
     {
-        gameScreen = screen as ILevelGameScreen;
+        gameScreen = screen as GameScreen;
         gameScreen?.Initialize(levelGoalSprite);
     }
 
-    public void ResultScreenInitialized(object? screen)
+    public void ResultScreenInitialized(GuiBaseScreen? screen)
     {
-        if (screen is ILevelResultScreen resultScreen && currentLevel.Exists())
+        if (screen is ResultScreen resultScreen && currentLevel.Exists())
         {
             var person = currentLevel.Person;
             resultScreen.Initialize(levelStartSprite, levelFinalSprite, currentLevel.StarsCount, person.Exists() ? person.GenderType : GenderType.Male);
@@ -262,15 +268,36 @@ public sealed class LevelsManager : SimpleManager
 
     private static GameStatistics GameStats => StatisticsManager.Instance!.GameStats;
 
+    private static ScreenController? Screens => GuiManager.Instance?.Screens;
+
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void SendEvent(string name, Dictionary<string, string> parameters) =>
         StatisticsManager.Instance!.AnalyticsStats.SendEvent(name, parameters, AnalyticsStatistics.AnalyticType.Appsflyer);
 
+    /// <summary>
+    /// The portraits are this manager's: one replaced is released with its texture, as the screen that
+    /// showed it is gone by then.
+    /// </summary>
+    private static void Replace(ref Sprite? slot, Sprite? image)
+    {
+        Release(slot);
+        slot = image;
+    }
+
+    private static void Release(Sprite? image)
+    {
+        if (image.Exists())
+        {
+            Destroy(image.Texture);
+            Destroy(image);
+        }
+    }
+
     private void BeginMorphing()
     {
         Screens?.Show(GuiScreenType.Game, false, GameScreenInitialized);
-        levelStartSprite = TakePhoto(StartPhotoSize);
+        Replace(ref levelStartSprite, TakePhoto(StartPhotoSize));
         if (currentLevel.Exists())
         {
             currentLevel.StartMorphing();

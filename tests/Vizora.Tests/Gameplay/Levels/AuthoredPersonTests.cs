@@ -44,6 +44,19 @@ public sealed class AuthoredPersonTests : IDisposable
     }
 
     [Fact]
+    public void EveryLevelLayoutAndTheLevelsManagerLoadCleanly()
+    {
+        foreach (var type in new[] { LevelType.Level1, LevelType.Level2, LevelType.Level3 })
+        {
+            var level = ContentStorage.Instance.TemplateByType(type)?.GetComponent<Vizora.Gameplay.Levels.Level>();
+            Assert.True(level != null, $"No level for {type}");
+        }
+
+        Assert.NotNull(ContentStorage.Instance.TemplateByType(SimpleManagerType.Levels)?.GetComponent<Vizora.App.Levels.LevelsManager>());
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => fault.Message)));
+    }
+
+    [Fact]
     public void ThePersonAnimatorOffersEveryTriggerAndTheBlendParameter()
     {
         var person = ObjectCreator.CreateObject<Person>(ContentStorage.Instance.TemplateByType(CommonTemplateType.Person), null, false, true)!;

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Vizora.App.Enums;
+using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Levels;
+using Vizora.Stats;
+using EngineCamera = Platform.Rendering.Camera;
+
+namespace Vizora.Tests.Gameplay.Levels;
+
+/// <summary>Drags through the real pointer path (receiver, touch manager, level) on a seated person's face, and the progress they make.</summary>
+[Collection("Engine")]
+public sealed class LevelDragTests : IDisposable
+{
+    private readonly LevelRun run = new();
+    private readonly List<(float Progress, int Stars, float Match)> progress = [];
+
+    public LevelDragTests()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        run.Host.Step(30);
+        Level.OnProgressChanged += (value, stars) => progress.Add((value, stars, Face.MatchDefaultPercentage));
+    }
+
+    private Level Level => run.Level;
+
+    private Face Face => run.Person.Face!;
+
+    private static EngineCamera Camera => EngineCamera.Main!;
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void DraggingAMovedPartOntoItsTruePlaceCompletesItAndRaisesTheProgress()
+    {
+        var part = DisplacedNose();
+        var initial = Face.MatchDefaultPercentage;
+        var from = Screen(part.Transform.Position);
+        var to = Screen(part.DefaultPositionWorld);
+
+        run.Host.Input.PointerDown(0, from);
+        run.Host.Step();
+        Assert.Same(part, Level.ActiveFacePart);
+        Assert.True(part.IsActiveOutline);
+        Assert.Single(progress);
+
+        for (var step = 1; step <= 10; step++)
+        {
+            run.Host.Input.PointerMove(0, Vector2.Lerp(from, to, step / 10f));
+            run.Host.Step();
+        }
+
+        run.Host.Input.PointerUp(0, to);
+        run.Host.Step();
+
+        Assert.True(part.IsCompleted);
+        Assert.Equal(part.DefaultPositionLocal, part.TargetLocalPosition);
+        Assert.False(part.IsActiveOutline);
+        Assert.Null(Level.ActiveFacePart);
+        Assert.True(progress[^1].Progress > progress[0].Progress, "The drag raised the progress.");
+        foreach (var (value, stars, match) in progress)
+        {
+            Assert.Equal((match - initial) / (1f - initial), value, 4);
+            Assert.Equal(StatisticsManager.Instance!.GameStats.StarsCountForPercentage(value), stars);
+        }
+
+        run.Host.Step(30);
+        Assert.True(Face.MatchDefaultPercentage > initial);
+    }
+
+    [Fact]
+    public void DraggingAnEyeOutwardsFromItsPlaceScalesItBetweenItsLimitsUntilItSnapsToItsOwnSize()
+    {
+        PutPositionPartsInPlace();
+        var eye = Assert.IsType<FacePartScale>(Face.Parts[0]);
+        var centre = eye.Transform.Parent!.Position.X;
+        var outwards = MathF.Sign(eye.DefaultPositionWorld.X - centre);
+        var start = eye.Transform.Position;
+        var from = Screen(start);
+
+        run.Host.Input.PointerDown(0, from);
+        run.Host.Step();
+        Assert.Same(eye, Level.ActiveFacePart);
+        var sizes = new List<float>();
+        foreach (var share in new[] { 0.9f, 0.6f, 0.39f })
+        {
+            var world = start + new Vector3(outwards * share * eye.MaxDistance, 0, 0);
+            run.Host.Input.PointerMove(0, Screen(world));
+            run.Host.Step();
+            sizes.Add(eye.TargetLocalScale.X);
+        }
+
+        run.Host.Input.PointerUp(0, Screen(start));
+        run.Host.Step();
+
+        Assert.Equal(MathF.Round(0.55f + (0.9f * 1.15f), 3), MathF.Round(sizes[0], 3));
+        Assert.Equal(MathF.Round(0.55f + (0.6f * 1.15f), 3), MathF.Round(sizes[1], 3));
+        Assert.Equal(1f, sizes[2]);
+        Assert.True(eye.IsCompleted);
+        Assert.False(eye.IsActiveOutline);
+    }
+
+    [Fact]
+    public void ATouchStartedBesideTheFaceAndSlidOverAPartPicksNothing()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+        var onPart = Screen(part.Transform.Position);
+        var beside = onPart + new Vector2(Camera.PixelWidth * 0.4f, 0);
+
+        run.Host.Input.PointerDown(0, beside);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, onPart);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, onPart + new Vector2(0, 40));
+        run.Host.Step();
+        run.Host.Input.PointerUp(0, onPart);
+        run.Host.Step();
+
+        Assert.Null(Level.ActiveFacePart);
+        Assert.Equal(target, part.TargetLocalPosition);
+        Assert.Empty(progress);
+    }
+
+    [Fact]
+    public void ATapOnAPartReportsTheProgressOnceWithoutMovingIt()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+
+        run.Host.Tap(Screen(part.Transform.Position));
+        run.Host.Step();
+
+        Assert.Equal(target, part.TargetLocalPosition);
+        Assert.Single(progress);
+        Assert.Null(Level.ActiveFacePart);
+    }
+
+    [Theory]
+    [InlineData(0.29f, 0)]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.74f, 2)]
+    [InlineData(0.75f, 3)]
+    [InlineData(1f, 3)]
+    [InlineData(-0.5f, 0)]
+    public void ProgressEarnsTheStarsOfTheThresholds(float value, int stars)
+    {
+        Level.CurrentProgress = value;
+
+        Assert.Equal(stars, Level.StarsCount);
+        Assert.Equal((value, stars), (progress[^1].Progress, progress[^1].Stars));
+    }
+
+    [Fact]
+    public void AFaceAlreadyRightWhenPlayStartsCountsAsDone()
+    {
+        PutPositionPartsInPlace();
+        foreach (var part in Face.Parts)
+        {
+            if (part is FacePartScale scale)
+            {
+                scale.Morph((1f - 0.55f) / (1.7f - 0.55f));
+            }
+        }
+
+        run.Host.Step();
+        Level.StartMorphing();
+        Face.Parts[4].SendMorphEvent();
+
+        Assert.Equal(1f, Face.MatchDefaultPercentage, 3);
+        Assert.Equal((1f, 3), (progress[^1].Progress, progress[^1].Stars));
+        Assert.Equal(LevelState.Morphing, Level.CurrentLevelState);
+    }
+
+    private static Vector2 Screen(Vector3 world)
+    {
+        var point = Camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    /// <summary>Moves every position part back onto its place at once, so no randomly moved part lies over another.</summary>
+    private void PutPositionPartsInPlace()
+    {
+        foreach (var part in Face.Parts)
+        {
+            if (part is FacePartPosition position)
+            {
+                position.Morph(0.5f, 0.5f);
+                position.Transform.LocalPosition = position.DefaultPositionLocal;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The nose, its collider the most forward of the face, put well off its place so a drag has a way
+    /// to go; play is restarted so the progress is measured from here.
+    /// </summary>
+    private FacePartPosition DisplacedNose()
+    {
+        var nose = Assert.IsType<FacePartPosition>(Face.Parts[4]);
+        nose.Morph(0.1f, 0.85f);
+        run.Host.Step(40);
+        Level.StartMorphing();
+        Assert.False(nose.IsCompleted && nose.TargetLocalPosition == nose.DefaultPositionLocal);
+        return nose;
+    }
+}

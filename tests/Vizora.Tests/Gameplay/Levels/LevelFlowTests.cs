@@ -1,0 +1,217 @@
+using Platform.Scene;
+using Vizora.App.Config;
+using Vizora.App.Enums;
+using Vizora.Gui.Items;
+using Vizora.Gui.Screens;
+using Vizora.Stats;
+
+namespace Vizora.Tests.Gameplay.Levels;
+
+/// <summary>The level flow on the real main scene: the level chosen, the counters, the analytics, the portraits and the screens.</summary>
+[Collection("Engine")]
+public sealed class LevelFlowTests : IDisposable
+{
+    private readonly LevelRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private static GameStatistics GameStats => StatisticsManager.Instance!.GameStats;
+
+    [Theory]
+    [InlineData(1, "Level1")]
+    [InlineData(2, "Level2")]
+    [InlineData(3, "Level3")]
+    public void TheLevelIsBuiltFromThePersistedIndexWithItsRoomAndAPersonWalkingIn(int index, string template)
+    {
+        CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, index);
+
+        run.Start();
+
+        Assert.StartsWith(template, run.Level.Name, StringComparison.Ordinal);
+        Assert.Same(run.Levels.Transform, run.Level.Transform.Parent);
+        Assert.NotNull(run.Level.Room);
+        Assert.True(run.Person.IsWalking);
+        Assert.NotNull(run.Person.Face);
+    }
+
+    [Fact]
+    public void AFreshInstallPlaysLevelNumberOneAndEachNextAdvancesBothCountersWhileTheIndexCycles()
+    {
+        run.Start();
+        var level = run.Level;
+        var seen = new List<(string Number, int CurrentLevel, int Index)>();
+
+        for (var cycle = 0; cycle < 4; cycle++)
+        {
+            run.EnterAndPlay();
+            var start = run.Events("level_start")[^1];
+            seen.Add((((string[])start.Arguments[3]!)[0], GameStats.CurrentLevel, GameStats.CurrentLevelIndex));
+            run.Finish();
+            run.Next();
+        }
+
+        Assert.Equal([("1", 1, 1), ("2", 2, 2), ("3", 3, 3), ("4", 4, 1)], seen);
+        Assert.Equal((5, 2), (GameStats.CurrentLevel, GameStats.CurrentLevelIndex));
+        Assert.Same(level, run.Level);
+        Assert.StartsWith("Level1", run.Level.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void PlayAndFinishReportTheLevelNumberAndTheWholeSecondsPlayed()
+    {
+        CustomPrefs.SetInt(GamePrefs.CurrentLevel, 12);
+        run.Start();
+        run.StepUntil(() => run.Shown.Count == 1, "the start screen");
+        var played = 0f;
+        GuiBaseScreen.OnHided += screen => played = screen is StartScreen ? Platform.Core.Time.Now : played;
+        run.Tap(run.Screen<StartScreen>().PlayButton);
+        run.StepUntil(() => played > 0f, "the start screen hidden");
+        var start = Assert.Single(run.Events("level_start"));
+        Assert.Equal(new object?[] { "level_start", 1, new[] { "level_number" }, new[] { "12" } }, start.Arguments);
+
+        run.Host.Step((int)Math.Round(7.9 / LevelRun.FrameStep));
+        Assert.InRange(Platform.Core.Time.Now - played, 7.89f, 7.91f);
+        run.Levels.FinishLevel();
+
+        var finish = Assert.Single(run.Events("level_finish"));
+        Assert.Equal(new object?[] { "level_finish", 2, new[] { "level_number", "time" }, new[] { "12", "7" } }, finish.Arguments);
+    }
+
+    [Fact]
+    public void TheScreensFollowTheCycleAndReceiveThePortraitsTheStarsAndTheGender()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        var game = run.Screen<GameScreen>();
+        Assert.Same(run.Levels.LevelGoalSprite, game.ProgressBar!.GoalPhoto);
+        Assert.Equal((257, 317), Size(run.Levels.LevelGoalSprite));
+        Assert.Equal((237, 374), Size(run.Levels.LevelStartSprite));
+
+        run.Finish(0.6f);
+
+        var result = run.Screen<ResultScreen>();
+        Assert.Equal((500, 800), Size(run.Levels.LevelFinalSprite));
+        Assert.Same(run.Levels.LevelStartSprite, result.StartPhoto);
+        Assert.Same(run.Levels.LevelFinalSprite, result.FinalPhoto);
+        Assert.Equal([GuiScreenType.Start, GuiScreenType.Game, GuiScreenType.Result], run.Shown);
+        Assert.True(run.Levels.CameraController!.IsLightEnabled);
+    }
+
+    [Fact]
+    public void ThePortraitsOfALevelAreReleasedWhenTheNextLevelReplacesThem()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        run.Finish();
+        var first = new[] { run.Levels.LevelGoalSprite!, run.Levels.LevelStartSprite!, run.Levels.LevelFinalSprite! };
+        run.Next();
+
+        run.EnterAndPlay();
+        run.Finish();
+        run.Host.Step();
+
+        Assert.All(first, sprite => Assert.False(sprite.Exists() || sprite.Texture.Exists()));
+        Assert.True(run.Levels.LevelGoalSprite.Exists() && run.Levels.LevelStartSprite.Exists() && run.Levels.LevelFinalSprite.Exists());
+        Assert.Same(run.Levels.LevelFinalSprite, run.Screen<ResultScreen>().FinalPhoto);
+    }
+
+    [Fact]
+    public void PlayMovesTheCameraToTheSeatedFaceAndNextBringsItBackBeforeThePersonLeaves()
+    {
+        run.Start();
+        var camera = run.Levels.CameraController!.Transform;
+        var overview = camera.Position;
+        run.EnterAndPlay();
+        var target = run.Person.CameraTarget;
+        Assert.True(run.Person.IsSitting);
+        Assert.True(System.Numerics.Vector3.Distance(target.Position + target.Forward * 0.9f, camera.Position) < 1e-3f);
+
+        run.Finish();
+        var leaving = run.Person;
+        run.Next();
+        run.Host.Step(5);
+        Assert.True(leaving.IsSitting, "The person waits for the camera before leaving.");
+        run.StepUntil(() => System.Numerics.Vector3.Distance(overview, camera.Position) < 1e-4f, "the camera back at its overview");
+        Assert.False(leaving.IsSitting);
+        run.StepUntil(() => !leaving.Exists(), "the person cleared away after walking out");
+        Assert.NotSame(leaving, run.Person);
+        Assert.True(run.Person.IsWalking);
+    }
+
+    [Fact]
+    public void TheLevelEntersMorphingAtTheFirstPlayAndStaysInItForEveryLaterPerson()
+    {
+        run.Start();
+        var changes = new List<(LevelState Old, LevelState New)>();
+        run.Level.OnLevelStateChanged += (old, current) => changes.Add((old, current));
+        Assert.Equal(LevelState.None, run.Level.CurrentLevelState);
+
+        run.EnterAndPlay();
+        run.Levels.Restart(GenderType.Male);
+        run.EnterAndPlay();
+
+        Assert.Equal([(LevelState.None, LevelState.Morphing)], changes);
+    }
+
+    [Fact]
+    public void RestartBeforeTheFirstPlayIsIgnored()
+    {
+        run.Start();
+        run.StepUntil(() => run.Shown.Count == 1, "the start screen");
+        var person = run.Person;
+
+        run.Levels.Restart(GenderType.Male);
+        run.Levels.Restart(MaleBodyType.Type_3);
+        run.Host.Step(200);
+
+        Assert.Same(person, run.Person);
+        Assert.True(person.IsSitting);
+    }
+
+    [Fact]
+    public void RestartDuringPlayHidesTheGameScreenAtOnceButTheChosenBodyRestartLeavesItUp()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        var game = run.Screen<GameScreen>();
+
+        run.Levels.Restart(MaleBodyType.Type_7);
+        run.StepUntil(() => run.Shown.Count(type => type == GuiScreenType.Start) == 2, "the next person seated");
+        Assert.True(game.Exists());
+        Assert.StartsWith("MaleBody_07", run.Person.Body!.Name, StringComparison.Ordinal);
+
+        run.Tap(run.Screen<StartScreen>().PlayButton);
+        run.StepUntil(() => run.Shown[^1] == GuiScreenType.Game && run.Shown.Count == 4, "the second game screen");
+        var second = run.Screen<GameScreen>();
+        run.Levels.Restart(GenderType.Male);
+        run.Host.Step(2);
+        Assert.False(second.Exists());
+    }
+
+    [Fact]
+    public void APersonLeavingWithNoStarClapsAndOneWithStarsShowsAnEmotionAllowedForThem()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        run.Level.CurrentProgress = -0.4f;
+        Assert.Equal(0, run.Level.StarsCount);
+        var first = run.Person;
+        run.Levels.Restart(GenderType.Male);
+        run.StepUntil(() => !first.IsSitting, "the first person's emotion");
+        Assert.Equal((float)PersonEmotionType.Clap, first.Body!.GetComponent<Platform.Animation.Animator>()!.GetFloat("ResultClipsBlend"));
+
+        run.EnterAndPlay();
+        var second = run.Person;
+        run.Finish();
+        run.Next();
+        run.StepUntil(() => !second.IsSitting, "the second person's emotion");
+        var emotion = (PersonEmotionType)second.Body!.GetComponent<Platform.Animation.Animator>()!.GetFloat("ResultClipsBlend");
+        Assert.Contains(emotion, new[] { PersonEmotionType.Jump, PersonEmotionType.Laugh, PersonEmotionType.Clap });
+    }
+
+    private static (int Width, int Height) Size(Platform.Rendering.Sprite? sprite)
+    {
+        Assert.NotNull(sprite);
+        return ((int)sprite.Rect.Width, (int)sprite.Rect.Height);
+    }
+}

@@ -1,0 +1,149 @@
+using Microsoft.Extensions.Time.Testing;
+using Native.Channels;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scene;
+using Platform.Storage;
+using Platform.UI;
+using Platform.UI.Widgets;
+using Vizora.App;
+using Vizora.App.Enums;
+using Vizora.App.Levels;
+using Vizora.App.Managers;
+using Vizora.Gameplay.Levels;
+using Vizora.Gameplay.Persons;
+using Vizora.Gui.Items;
+using Vizora.Gui.Screens;
+using Vizora.Tests.App.Support;
+
+namespace Vizora.Tests.Gameplay.Levels;
+
+/// <summary>
+/// The real main scene with the game's screens, booted in a headless release build with a recording
+/// native channel; the player taps the screens' buttons. A test that changes the content gets a copy of it.
+/// </summary>
+internal sealed class LevelRun : IDisposable
+{
+    public const double FrameStep = 0.02;
+
+    private readonly GameContentCopy? content;
+
+    public LevelRun(Action<GameContentCopy>? prepare = null)
+    {
+        if (prepare != null)
+        {
+            content = new GameContentCopy();
+            prepare(content);
+        }
+
+        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: FrameStep);
+        Application.Version = "1.0.0";
+        GameBoot.Install(Host.Engine, new GameBootOptions
+        {
+            NativeChannel = Channel,
+            WallClock = new FakeTimeProvider(GameRun.Start),
+            AbTestSettingsFilter = settings => new HeldAbTestSettings(settings, AbClient),
+        });
+        GuiBaseScreen.OnStartShowing += screen => Shown.Add(screen.ScreenType);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingNativeChannel Channel { get; } = new();
+
+    public HeldApiClient AbClient { get; } = new();
+
+    /// <summary>Every screen that started showing, in order.</summary>
+    public List<GuiScreenType> Shown { get; } = [];
+
+    public LevelsManager Levels { get; private set; } = null!;
+
+    public Level Level => Levels.CurrentLevel!;
+
+    public Person Person => Level.Person!;
+
+    public int StartScreensShown => Shown.Count(type => type == GuiScreenType.Start);
+
+    /// <summary>Boots the main scene, lets the A/B service answer, and starts the level flow unless the game already has.</summary>
+    public void Start()
+    {
+        Host.Boot(GameBoot.MainSceneName);
+        AbClient.Fail();
+        Assert.True(Host.StepUntil(() => ApplicationManager.InstanceIfExist?.IsStarted == true, maxFrames: 10), "The game did not start.");
+        Levels = GameManager.Instance!.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels)!;
+        Assert.NotNull(Levels);
+        if (Levels.CurrentLevel == null)
+        {
+            Levels.StartFlow();
+        }
+    }
+
+    /// <summary>The newest screen of this kind that is up now.</summary>
+    public T Screen<T>()
+        where T : GuiBaseScreen
+    {
+        var screens = GuiManager.Instance!.Screens!.ActualScreens;
+        for (var i = screens.Count - 1; i >= 0; i--)
+        {
+            if (screens[i] is T screen)
+            {
+                return screen;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} is up; shown so far: {string.Join(", ", Shown)}.");
+    }
+
+    public void StepUntil(Func<bool> condition, string what, double seconds = 10)
+    {
+        var frames = (int)(seconds / FrameStep);
+        Assert.True(Host.StepUntil(condition, frames), $"Not within {seconds} s: {what}.");
+    }
+
+    /// <summary>Taps the middle of a button once no screen is in a transition, as a player would.</summary>
+    public void Tap(Button? button)
+    {
+        Assert.NotNull(button);
+        StepUntil(() => !GameManager.Instance!.IsTouchLocked, "the screens settled");
+        Canvas.ForceUpdateCanvases();
+        Host.Tap(button.RectTransform.WorldRect.Center);
+        Host.Step();
+    }
+
+    /// <summary>Waits for the next start screen, taps play, and steps until the game screen is up and morphing has begun.</summary>
+    public void EnterAndPlay()
+    {
+        var starts = StartScreensShown;
+        StepUntil(() => StartScreensShown > starts, "the start screen after the person sat down");
+        var games = Shown.Count(type => type == GuiScreenType.Game);
+        Tap(Screen<StartScreen>().PlayButton);
+        StepUntil(() => Shown.Count(type => type == GuiScreenType.Game) > games, "the game screen after the camera moved in");
+        Assert.Equal(LevelState.Morphing, Level.CurrentLevelState);
+    }
+
+    /// <summary>Earns the progress, taps finish and steps until the result screen is up.</summary>
+    public void Finish(float progress = 1f)
+    {
+        Level.CurrentProgress = progress;
+        var results = Shown.Count(type => type == GuiScreenType.Result);
+        Tap(Screen<GameScreen>().FinishButton);
+        StepUntil(() => Shown.Count(type => type == GuiScreenType.Result) > results, "the result screen after the game screen hid");
+    }
+
+    /// <summary>Taps next on the result screen and steps until the screen has hidden and the counters moved on.</summary>
+    public void Next()
+    {
+        var result = Screen<ResultScreen>();
+        Tap(result.NextButton);
+        StepUntil(() => !result.Exists(), "the result screen hidden");
+    }
+
+    public IReadOnlyList<NativeCall> Events(string name) =>
+        Channel.CallsTo("OstAppsflyerLogRichEvent").Where(call => (string?)call.Arguments[0] == name).ToList();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        content?.Dispose();
+    }
+}
