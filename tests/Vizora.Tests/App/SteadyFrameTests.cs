@@ -1,3 +1,5 @@
+using Platform.Scene;
+using Vizora.Gui.Screens;
 using Vizora.Tests.App.Support;
 
 namespace Vizora.Tests.App;
@@ -14,7 +16,9 @@ public sealed class SteadyFrameTests : IDisposable
     {
         run.Boot();
         run.FinishAbTestStart();
-        run.Host.Step(120);
+        // The first person walks in and sits, and the start screen comes up; then nothing changes until the player acts.
+        run.Host.Step(1200);
+        Assert.NotNull(GameObject.FindObjectOfType<StartScreen>());
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         run.Host.Step(300);
