@@ -55,6 +55,7 @@ public sealed class DevCanvas : Behaviour
     /// <summary>Shows the panel and hides the floating button, or the other way round, and tells the listeners.</summary>
     public void ChangeDevMenuVisibility(bool isDevMenuVisible)
     {
+        BringToFront();
         DevMenu.GameObject.SetActive(isDevMenuVisible);
         ButtonDevMenu.GameObject.SetActive(!isDevMenuVisible);
         OnDevContentEnable?.Invoke(isDevMenuVisible);
@@ -62,10 +63,7 @@ public sealed class DevCanvas : Behaviour
 
     protected override void Awake()
     {
-        if (GetComponent<Canvas>() is { } canvas)
-        {
-            canvas.SortingOrder = sortingOrder;
-        }
+        BringToFront();
 
         if (buttonDevMenu.Exists())
         {
@@ -138,4 +136,18 @@ public sealed class DevCanvas : Behaviour
     }
 
     private void BaseDevContent_OnChangeMenuOpacity(float value) => DevMenu.Opacity = value;
+
+    /// <summary>
+    /// The menu sits on the last sorting layer, above the game's screens, whichever layers the game
+    /// has defined by the time the menu is made or shown.
+    /// </summary>
+    private void BringToFront()
+    {
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            var layers = SortingLayer.Layers;
+            canvas.SortingLayerName = layers[^1];
+            canvas.SortingOrder = sortingOrder;
+        }
+    }
 }
