@@ -63,11 +63,11 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             vec3 ambient = mix(uGround, uSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, dot(n, l));
+            float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, dot(n, l));
             float facing = max(dot(n, v), 0.0);
             float rim = pow(1.0 - facing, 3.0) * 0.15;
             vec3 light = ambient + uLightColor * ndl + vec3(uFill * (0.35 + 0.65 * facing));
-            vec3 color = albedo.rgb * light + uLightColor * spec + uSky * rim + uEmission;
+            vec3 color = albedo.rgb * light + uLightColor * specular + uSky * rim + uEmission;
             finalColor = vec4(color, albedo.a);
         }
         """;

@@ -45,8 +45,8 @@ internal static class OverrideApplier
             return;
         }
 
-        var spec = JsonFields.Object(entry);
-        foreach (var property in spec.Properties())
+        var removal = JsonFields.Object(entry);
+        foreach (var property in removal.Properties())
         {
             if (Array.IndexOf(removeKeys, property.Name) < 0)
             {
@@ -54,8 +54,8 @@ internal static class OverrideApplier
             }
         }
 
-        var owner = FindObject(root, spec["path"] is { } path ? JsonFields.String(path) : string.Empty, spec["path"] ?? entry);
-        var componentToken = spec["component"] ?? throw new ContentException(entry, "a removal is an object path, or {\"path\", \"component\"}");
+        var owner = FindObject(root, removal["path"] is { } path ? JsonFields.String(path) : string.Empty, removal["path"] ?? entry);
+        var componentToken = removal["component"] ?? throw new ContentException(entry, "a removal is an object path, or {\"path\", \"component\"}");
         var component = FindComponent(owner, componentToken);
         if (component is Transform)
         {
