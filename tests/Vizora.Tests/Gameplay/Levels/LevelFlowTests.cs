@@ -57,6 +57,23 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoRepairsEveryPartByDraggingEarnsThreeStarsAndFinishes()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        var face = run.Person.Face!;
+
+        new ScriptedPlayer(run.Host).Repair(face);
+
+        Assert.All(face.Parts, part => Assert.True(ScriptedPlayer.IsRepaired(part), $"{part.Name} is not back at {part.DefaultPositionLocal}."));
+        Assert.Equal(3, run.Level.StarsCount);
+        Assert.True(run.Screen<GameScreen>().FinishButton!.Interactable);
+        run.Tap(run.Screen<GameScreen>().FinishButton);
+        run.StepUntil(() => run.Shown[^1] == GuiScreenType.Result, "the result screen");
+        Assert.Single(run.Events("level_finish"));
+    }
+
+    [Fact]
     public void PlayAndFinishReportTheLevelNumberAndTheWholeSecondsPlayed()
     {
         CustomPrefs.SetInt(GamePrefs.CurrentLevel, 12);

@@ -110,7 +110,7 @@ internal sealed class LevelRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Waits for the next start screen, taps play, and steps until the game screen is up and morphing has begun.</summary>
+    /// <summary>Waits for the next start screen, taps play, and steps until morphing has begun and the game screen is up and settled.</summary>
     public void EnterAndPlay()
     {
         var starts = StartScreensShown;
@@ -119,6 +119,7 @@ internal sealed class LevelRun : IDisposable
         Tap(Screen<StartScreen>().PlayButton);
         StepUntil(() => Shown.Count(type => type == GuiScreenType.Game) > games, "the game screen after the camera moved in");
         Assert.Equal(LevelState.Morphing, Level.CurrentLevelState);
+        StepUntil(() => !GameManager.Instance!.IsTouchLocked, "the game screen shown");
     }
 
     /// <summary>Earns the progress, taps finish and steps until the result screen is up.</summary>
