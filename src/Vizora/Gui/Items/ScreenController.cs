@@ -1,6 +1,5 @@
 using Platform.Scene;
 using Vizora.App.Enums;
-using Vizora.App.Levels;
 
 namespace Vizora.Gui.Items;
 
@@ -8,7 +7,7 @@ namespace Vizora.Gui.Items;
 /// Creates screens on request and keeps the ones between their start of showing and their end of
 /// hiding; each holds the touch lock through its transitions and is destroyed once hidden.
 /// </summary>
-public sealed class ScreenController : BaseGuiController<ScreenController, GuiBaseScreen, GuiScreenType>, ILevelScreens
+public sealed class ScreenController : BaseGuiController<ScreenController, GuiBaseScreen, GuiScreenType>
 {
     private readonly List<GuiBaseScreen> actualScreens = [];
 
@@ -31,9 +30,6 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
         screen.BaseInitialize<GuiBaseScreen>(type, initializeCallback == null ? null : item => initializeCallback(item!));
         screen.Show(isImmediately);
     }
-
-    void ILevelScreens.Show(GuiScreenType type, bool isImmediately, Action<object>? initializeCallback) =>
-        Show(type, isImmediately, initializeCallback == null ? null : initializeCallback.Invoke);
 
     protected override void OnEnable()
     {

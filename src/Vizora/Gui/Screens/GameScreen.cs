@@ -6,7 +6,6 @@ using Platform.UI.Layout;
 using Platform.UI.Widgets;
 using Vizora.App.Content;
 using Vizora.App.Enums;
-using Vizora.App.Levels;
 using Vizora.Gameplay.Faces;
 using Vizora.Gameplay.Levels;
 using Vizora.Gui.Items;
@@ -17,7 +16,7 @@ namespace Vizora.Gui.Screens;
 /// Shown while the player repairs the face: the goal portrait in the progress bar, a floating marker
 /// over each part the moment it is completed, and a finish button usable from one star on.
 /// </summary>
-public sealed class GameScreen : GuiBaseScreen, ILevelGameScreen
+public sealed class GameScreen : GuiBaseScreen
 {
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -38,8 +37,6 @@ public sealed class GameScreen : GuiBaseScreen, ILevelGameScreen
 
     public RectTransform? CompleteMarkersRoot => completeMarkersRoot;
 
-    /// <summary>False once the screen has been destroyed after hiding.</summary>
-    public bool IsAlive => this.Exists();
 
     /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
     internal void Attach(Button finish, ProgressBar bar, RectTransform markersRoot)

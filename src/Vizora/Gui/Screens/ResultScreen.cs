@@ -6,7 +6,6 @@ using Platform.Scene;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 using Vizora.App.Enums;
-using Vizora.App.Levels;
 using Vizora.Gui.Items;
 
 namespace Vizora.Gui.Screens;
@@ -16,7 +15,7 @@ namespace Vizora.Gui.Screens;
 /// (a smiley, a count of likes from the stars' range, a comment and a nickname of the character's
 /// gender). Next goes on to the following level once the screen has hidden.
 /// </summary>
-public sealed class ResultScreen : GuiBaseScreen, ILevelResultScreen
+public sealed class ResultScreen : GuiBaseScreen
 {
     public const string LikesTextFormat = "{0} likes";
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Scene;
 using Platform.Tweening;
 using Vizora.App.Enums;
-using Vizora.App.Levels;
 using Vizora.Gameplay.Faces;
 using Vizora.Gui.Screens;
 
@@ -28,26 +27,6 @@ public sealed class GameScreenTests : IDisposable
         }
 
         Assert.Equal([false, false, true, true, false], states);
-    }
-
-    [Fact]
-    public void LevelFlowGetsTheGameScreenThroughItsOwnViewOfTheScreens()
-    {
-        ILevelScreens screens = stage.Gui.Screens!;
-        var portrait = ProgressBarTests.Portrait();
-        ILevelGameScreen? screen = null;
-
-        screens.Show(GuiScreenType.Game, false, created =>
-        {
-            screen = created as ILevelGameScreen;
-            screen?.Initialize(portrait);
-        });
-        Assert.True(screen!.IsAlive);
-        Assert.Same(portrait, ((GameScreen)screen).ProgressBar!.GoalPhoto);
-        screen.Hide(true);
-        stage.Host.Step();
-
-        Assert.False(screen.IsAlive);
     }
 
     [Fact]
