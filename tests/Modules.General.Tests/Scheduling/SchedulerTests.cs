@@ -261,8 +261,12 @@ public sealed class SchedulerTests : IDisposable
             scheduler.ScheduleMethod(new object(), Tick, 1000f, i % 2 == 0);
         }
 
-        scheduler.Step(0.25f, 0.25f);
-        scheduler.Step(0.25f, 0.25f);
+        // Warm up past the runtime's first-call work (type initialisers, tiered compilation).
+        for (var i = 0; i < 200; i++)
+        {
+            scheduler.Step(0.25f, 0.25f);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)
         {
