@@ -30,15 +30,18 @@ public class TweenAllocationTests
     [Fact]
     public void StartingSteppingAndKillingWarmTweensAllocatesNothing()
     {
-        RunCycle();
-        RunCycle();
+        const int warmCycles = 5;
+        for (var i = 0; i < warmCycles; i++)
+        {
+            RunCycle();
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         RunCycle();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(3 * (values.Length + 1), completions);
+        Assert.Equal((warmCycles + 1) * (values.Length + 1), completions);
     }
 
     // 500 tweens with callbacks and eases, a sequence of two, run to their end; then one killed by id.

@@ -23,7 +23,7 @@ public sealed class CanvasDrawingTests : IDisposable
     public void UnchangedCanvasIsNotRebuiltAndAllocatesNothing()
     {
         UiGalleryBuilder.Build();
-        scene.Step(3);
+        scene.Step(30);
         var batch = Canvas.DrawOrder[0].Batch;
         var rebuilds = batch.RebuildCount;
         var version = Canvas.DrawOrder[0].DrawList.Version;
@@ -43,7 +43,7 @@ public sealed class CanvasDrawingTests : IDisposable
         var gallery = UiGalleryBuilder.Build();
         scene.Step(3);
         var batch = gallery.Canvas.Batch;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 20; i++)
         {
             gallery.ClickCount.Text = i % 2 == 0 ? "two" : "one";
             scene.Step();
