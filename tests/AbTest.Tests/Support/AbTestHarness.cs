@@ -33,7 +33,7 @@ public sealed class AbTestHarness : IDisposable
 
     public ManifestServer Server { get; }
 
-    public CapturingLogSink Logs { get; } = new();
+    public LogRecorder Logs { get; } = new();
 
     public RecordingAnalytics Analytics { get; } = new();
 

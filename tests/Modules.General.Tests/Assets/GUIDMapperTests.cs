@@ -28,7 +28,7 @@ public sealed class GUIDMapperTests : IDisposable
         Assert.Equal("Assets/Resources/Props/Chair.asset", GUIDMapper.GUIDToAssetPath("c1"));
 
         Assert.Equal(2, GUIDMapper.Count);
-        var parsed = Assert.Single(engine.Capture.Lines);
+        var parsed = Assert.Single(engine.Capture.Entries);
         Assert.StartsWith("GUIDMapper.Parse by : ", parsed.Message, StringComparison.Ordinal);
         Assert.EndsWith(" milliseconds for 2", parsed.Message, StringComparison.Ordinal);
         Assert.Matches(@"^GUIDMapper\.Parse by : \d+\.\d{10} milliseconds", parsed.Message);
@@ -67,7 +67,7 @@ public sealed class GUIDMapperTests : IDisposable
         Assert.Null(GUIDMapper.GUIDToAssetPath("c1"));
 
         Assert.Equal(0, GUIDMapper.Count);
-        Assert.Equal(1, engine.Capture.Lines.Count(line =>
+        Assert.Equal(1, engine.Capture.Entries.Count(line =>
             line.Level == LogLevel.Error && line.Message.StartsWith("GUIDMapper.Error can't parse file : ", StringComparison.Ordinal)));
     }
 }

@@ -110,7 +110,7 @@ public sealed class PathUtilsTests
             var found = PathUtils.FindPathByPattern(pattern, type);
 
             Assert.Equal(expected.Length == 0 ? "" : content.Path(expected.Replace('/', Separator)), found);
-            Assert.Empty(engine.Capture.Lines);
+            Assert.Empty(engine.Capture.Entries);
         }
 
         [Fact]

@@ -28,7 +28,7 @@ public sealed class CustomDebugTests
 
         Write(writer);
 
-        Assert.Equal([(level, expected)], engine.Capture.Lines);
+        Assert.Equal([(level, expected)], engine.Capture.Entries);
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class CustomDebugTests
         Write(writer);
 
         Assert.False(CustomDebug.Enable);
-        Assert.Empty(engine.Capture.Lines);
+        Assert.Empty(engine.Capture.Entries);
     }
 
     private static void Write(string writer)

@@ -237,7 +237,7 @@ public sealed class SchedulerTests : IDisposable
         engine.Step(2);
         Assert.Equal(["failing", "failing", "after"], calls);
         Assert.Equal(0, scheduler.ActiveCount);
-        Assert.Contains(engine.Capture.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("boom", StringComparison.Ordinal));
+        Assert.Contains(engine.Capture.Entries, line => line.Level == LogLevel.Error && line.Message.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

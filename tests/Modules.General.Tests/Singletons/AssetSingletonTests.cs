@@ -19,7 +19,7 @@ public sealed class AssetSingletonTests : IDisposable
 
         Assert.Equal((3.5f, "authored"), (settings.speed, settings.title));
         Assert.Same(settings, SampleSettings.Instance);
-        Assert.Empty(engine.Capture.Lines);
+        Assert.Empty(engine.Capture.Entries);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public sealed class SingletonComponentTests : IDisposable
         using var release = new EngineFixture(developmentBuild: false);
 
         Assert.NotNull(SampleManager.Instance);
-        Assert.Empty(release.Capture.Lines);
+        Assert.Empty(release.Capture.Entries);
     }
 
     private sealed class EmptySceneLoader : ISceneLoader

@@ -14,7 +14,7 @@ internal sealed class EngineFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public LogCapture Capture { get; } = new();
+    public LogRecorder Capture { get; } = new();
 
     public void Step(int frames = 1) => Host.Step(frames);
 

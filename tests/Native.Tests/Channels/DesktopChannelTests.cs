@@ -93,7 +93,7 @@ public sealed class DesktopChannelTests : IDisposable
     [Fact]
     public void EventsOfAStartedServiceWithConsentAreAppendedInOrder()
     {
-        using var log = new LogCapture();
+        using var log = LogRecorder.Install();
         Call("OstAppsflyerLogRichEvent", "early", 0, null, null);
         Call("OstAppsflyerSetUserConsent", true);
         Call("OstAppsflyerInit", "secret-developer-key", false);

@@ -184,7 +184,7 @@ public sealed class UiDesktopNotifierTests : IDisposable
     [Fact]
     public void FailingCallbackStillClosesTheDialog()
     {
-        using var log = new LogCapture();
+        using var log = LogRecorder.Install();
         OstActivity.ShowPopup("Broken", "Its button throws", false, [new("Try", () => throw new InvalidOperationException("broken button"), ButtonIndex.Positive)]);
         host.StepSeconds(0.3);
 
@@ -199,7 +199,7 @@ public sealed class UiDesktopNotifierTests : IDisposable
     public void WithoutAWorldNothingIsShownAndNothingFails()
     {
         host.Dispose();
-        using var log = new LogCapture();
+        using var log = LogRecorder.Install();
 
         notifier.ShowToast("Nobody sees this", TimeSpan.FromSeconds(2));
         notifier.ShowDialog(new DesktopDialog("Nobody", "sees this", true, [], true));

@@ -23,20 +23,11 @@ internal sealed class ContentHost : IDisposable
 
     public ContentDatabase Database { get; }
 
-    public CapturingLogSink LogLines { get; } = new();
+    public LogRecorder LogLines { get; } = new();
 
     public void Dispose()
     {
         Host.Dispose();
         Content.Dispose();
     }
-}
-
-internal sealed class CapturingLogSink : ILogSink
-{
-    public List<(LogLevel Level, string Message)> Lines { get; } = [];
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
 }

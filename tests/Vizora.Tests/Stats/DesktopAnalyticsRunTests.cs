@@ -26,7 +26,7 @@ public sealed class DesktopAnalyticsRunTests : IDisposable
     {
         NativeBridge.Channel = new DesktopNativeChannel(host.DataFolder);
         scope.UseAttributionSettings("desktop-developer-key");
-        using var log = new LogCapture();
+        using var log = LogRecorder.Install();
         var started = DateTimeOffset.UtcNow.AddSeconds(-1);
         var manager = StatisticsManager.Instance!;
         manager.Initialize();

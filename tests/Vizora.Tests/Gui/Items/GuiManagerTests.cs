@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.UI;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
@@ -11,7 +12,7 @@ namespace Vizora.Tests.Gui.Items;
 public sealed class GuiManagerTests : IDisposable
 {
     private readonly GameRun run = new();
-    private readonly LogCapture log = new();
+    private readonly LogRecorder log = LogRecorder.Install();
 
     public void Dispose()
     {
