@@ -128,6 +128,23 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(2, controller.Validate().Count);
     }
 
+    [Fact]
+    public void PlayingAnimatorWithRootMotionAllocatesNothingPerFrame()
+    {
+        var controller = PersonController();
+        controller.Transitions[0].Duration = 0.4f;
+        var animator = Body(controller, out _);
+        animator.ApplyRootMotion = true;
+        animator.SetTrigger("ComeIn");
+        host.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private Animator Body(AnimatorController controller, out GameObject body)
     {
         body = new GameObject("Body");

@@ -166,6 +166,23 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(3, field.CaretPosition);
     }
 
+    [Fact]
+    public void FocusedFieldWithAHeldArrowAllocatesNothingPerFrame()
+    {
+        field.Text = "abcdef";
+        Focus();
+        Press(KeyCode.Home);
+        scene.Host.Input.KeyDown(KeyCode.LeftArrow);
+        scene.Host.Step(60);
+
+        // The caret blinks and the held arrow repeats against the start of the text.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.Step(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private void Focus() => scene.Tap(field.RectTransform.WorldRect.Center);
 
     private void Type(string text)
