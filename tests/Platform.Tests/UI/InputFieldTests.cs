@@ -1,5 +1,8 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Input;
+using Platform.Scene;
+using Platform.Tests.Content;
 using Platform.UI;
 using Platform.UI.Widgets;
 
@@ -164,6 +167,26 @@ public sealed class InputFieldTests : IDisposable
         scene.Tap(new Vector2(area.XMin + abc + 2, area.Center.Y));
 
         Assert.Equal(3, field.CaretPosition);
+    }
+
+    [Fact]
+    public void AuthoredFieldStartsWithItsTextAndFilter()
+    {
+        using var content = new TempContent().Write("Scenes/Form.scene", """
+            { 'objects': [
+              { 'name': 'Age', 'components': [
+                { 'type': 'Platform.UI.Layout.RectTransform' },
+                { 'type': 'Platform.UI.Widgets.InputField',
+                  'fields': { 'text': '4', 'contentType': 'IntegerNumber', 'characterLimit': 2 } } ] }
+            ] }
+            """);
+
+        new ContentSceneLoader(content.Database).Load("Form", scene.Host.World);
+        var authored = GameObject.Find("Age")!.GetComponent<InputField>()!;
+        scene.Step();
+
+        Assert.Empty(content.Faults);
+        Assert.Equal(("4", InputContentType.IntegerNumber, 2), (authored.Text, authored.ContentType, authored.CharacterLimit));
     }
 
     [Fact]
