@@ -3,6 +3,7 @@ using Platform.Animation;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
+using Platform.Tests.UI;
 
 namespace Platform.Tests.Animation;
 
@@ -162,11 +163,7 @@ public sealed class AnimatorTests : IDisposable
         animator.SetTrigger("ComeIn");
         host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, FrameAllocations.Measure(host, frames: 300));
     }
 
     private Animator Body(AnimatorController controller, out GameObject body)

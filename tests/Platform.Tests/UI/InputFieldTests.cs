@@ -199,11 +199,7 @@ public sealed class InputFieldTests : IDisposable
         scene.Host.Step(60);
 
         // The caret blinks and the held arrow repeats against the start of the text.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.Step(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, FrameAllocations.Measure(scene.Host, frames: 300));
     }
 
     private void Focus() => scene.Tap(field.RectTransform.WorldRect.Center);

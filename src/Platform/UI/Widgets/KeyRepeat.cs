@@ -8,8 +8,8 @@ namespace Platform.UI.Widgets;
 /// </summary>
 internal sealed class KeyRepeat
 {
-    public const float Delay = 0.45f;
-    public const float Interval = 0.04f;
+    private const float Delay = 0.45f;
+    private const float Interval = 0.04f;
 
     private KeyCode key;
     private float nextAt;
