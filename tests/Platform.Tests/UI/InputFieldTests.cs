@@ -4,6 +4,7 @@ using Platform.Input;
 using Platform.Scene;
 using Platform.Tests.Content;
 using Platform.UI;
+using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 
 namespace Platform.Tests.UI;
@@ -167,6 +168,22 @@ public sealed class InputFieldTests : IDisposable
         scene.Tap(new Vector2(area.XMin + abc + 2, area.Center.Y));
 
         Assert.Equal(3, field.CaretPosition);
+    }
+
+    [Fact]
+    public void LongTextScrollsToKeepTheCaretInView()
+    {
+        var label = field.TextComponent!;
+        field.Text = string.Concat(Enumerable.Repeat("wide words ", 12));
+        Focus();
+        var width = label.RectTransform.Rect.Width;
+        var textWidth = TextMetrics.Width(label.Font, field.Text, label.FontSize);
+
+        Press(KeyCode.End);
+        Assert.Equal(textWidth - width + field.CaretWidth, label.ScrollOffset, 2);
+
+        Press(KeyCode.Home);
+        Assert.Equal(0f, label.ScrollOffset);
     }
 
     [Fact]
