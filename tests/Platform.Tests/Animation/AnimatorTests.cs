@@ -3,6 +3,7 @@ using Platform.Animation;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
+using Platform.Tests.UI;
 
 namespace Platform.Tests.Animation;
 
@@ -115,6 +116,30 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void BlendedRotationTurnsTheShortWay()
+    {
+        var controller = new AnimatorController
+        {
+            Parameters = [new AnimatorParameter { Name = "Turn", Type = AnimatorParameterType.Trigger }],
+            States =
+            [
+                new AnimatorState { Name = "Left", Clip = Facing("Left", 350f) },
+                new AnimatorState { Name = "Right", Clip = Facing("Right", 10f) },
+            ],
+            Transitions = [new AnimatorTransition { From = "Left", To = "Right", Duration = 1f, Conditions = [If("Turn")] }],
+        };
+        var animator = Body(controller, out var body);
+        var torso = body.Transform.Find("Torso")!;
+        animator.SetTrigger("Turn");
+
+        host.Step(6);
+
+        // Halfway from 350 to 10 degrees is 0, not the 180 a plain blend of the numbers would give.
+        Assert.True(animator.IsInTransition);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(torso.LocalRotation, Quaternion.Identity)), 3);
+    }
+
+    [Fact]
     public void UnknownParametersAreIgnoredAndValidationNamesAuthoringMistakes()
     {
         var controller = PersonController();
@@ -126,6 +151,19 @@ public sealed class AnimatorTests : IDisposable
         Assert.Empty(controller.Validate());
         controller.Transitions.Add(new AnimatorTransition { From = "Nowhere", To = "Idle" });
         Assert.Equal(2, controller.Validate().Count);
+    }
+
+    [Fact]
+    public void PlayingAnimatorWithRootMotionAllocatesNothingPerFrame()
+    {
+        var controller = PersonController();
+        controller.Transitions[0].Duration = 0.4f;
+        var animator = Body(controller, out _);
+        animator.ApplyRootMotion = true;
+        animator.SetTrigger("ComeIn");
+        host.Step(30);
+
+        Assert.Equal(0, FrameAllocations.Measure(host, frames: 300));
     }
 
     private Animator Body(AnimatorController controller, out GameObject body)
@@ -181,6 +219,9 @@ public sealed class AnimatorTests : IDisposable
             ],
         };
     }
+
+    private static AnimationClip Facing(string name, float yaw) =>
+        new AnimationClip(name, 1f, loop: true).Add("Torso", AnimatedProperty.LocalRotationY, AnimationCurve.Constant(0, 1, yaw));
 
     private static AnimatorCondition If(string parameter) => new() { Parameter = parameter, Mode = AnimatorConditionMode.If };
 

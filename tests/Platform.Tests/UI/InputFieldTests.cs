@@ -1,6 +1,10 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Input;
+using Platform.Scene;
+using Platform.Tests.Content;
 using Platform.UI;
+using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 
 namespace Platform.Tests.UI;
@@ -164,6 +168,55 @@ public sealed class InputFieldTests : IDisposable
         scene.Tap(new Vector2(area.XMin + abc + 2, area.Center.Y));
 
         Assert.Equal(3, field.CaretPosition);
+    }
+
+    [Fact]
+    public void LongTextScrollsToKeepTheCaretInView()
+    {
+        var label = field.TextComponent!;
+        field.Text = string.Concat(Enumerable.Repeat("wide words ", 12));
+        Focus();
+        var width = label.RectTransform.Rect.Width;
+        var textWidth = TextMetrics.Width(label.Font, field.Text, label.FontSize);
+
+        Press(KeyCode.End);
+        Assert.Equal(textWidth - width + field.CaretWidth, label.ScrollOffset, 2);
+
+        Press(KeyCode.Home);
+        Assert.Equal(0f, label.ScrollOffset);
+    }
+
+    [Fact]
+    public void AuthoredFieldStartsWithItsTextAndFilter()
+    {
+        using var content = new TempContent().Write("Scenes/Form.scene", """
+            { 'objects': [
+              { 'name': 'Age', 'components': [
+                { 'type': 'Platform.UI.Layout.RectTransform' },
+                { 'type': 'Platform.UI.Widgets.InputField',
+                  'fields': { 'text': '4', 'contentType': 'IntegerNumber', 'characterLimit': 2 } } ] }
+            ] }
+            """);
+
+        new ContentSceneLoader(content.Database).Load("Form", scene.Host.World);
+        var authored = GameObject.Find("Age")!.GetComponent<InputField>()!;
+        scene.Step();
+
+        Assert.Empty(content.Faults);
+        Assert.Equal(("4", InputContentType.IntegerNumber, 2), (authored.Text, authored.ContentType, authored.CharacterLimit));
+    }
+
+    [Fact]
+    public void FocusedFieldWithAHeldArrowAllocatesNothingPerFrame()
+    {
+        field.Text = "abcdef";
+        Focus();
+        Press(KeyCode.Home);
+        scene.Host.Input.KeyDown(KeyCode.LeftArrow);
+        scene.Host.Step(60);
+
+        // The caret blinks and the held arrow repeats against the start of the text.
+        Assert.Equal(0, FrameAllocations.Measure(scene.Host, frames: 300));
     }
 
     private void Focus() => scene.Tap(field.RectTransform.WorldRect.Center);

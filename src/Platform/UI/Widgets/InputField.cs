@@ -16,20 +16,20 @@ namespace Platform.UI.Widgets;
 /// Ctrl+A, Ctrl+C, Ctrl+X, Ctrl+V; Return submits and Escape ends the edit. Held editing keys repeat.
 /// Listeners hear of every change of the text, by the user or by code.
 /// </summary>
-public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IUpdateSelectedHandler
+public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IUpdateSelectedHandler,
+    ISerializationCallbackReceiver
 {
-    private const float RepeatDelay = 0.45f;
-    private const float RepeatInterval = 0.04f;
-    private const float BlinkPeriod = 1f;
-
     private static readonly KeyCode[] repeatingKeys =
         [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Home, KeyCode.End];
 
+    private readonly TextEditor editor = new();
+    private readonly KeyRepeat keyRepeat = new();
+    private readonly InputFieldView view;
     [SerializeField]
     private Label? textComponent;
     [SerializeField]
     private Graphic? placeholder;
-    private InputCaret? caretGraphic;
+    // The editor holds the live text and settings; these three are their serialized form.
     [SerializeField]
     private string text = string.Empty;
     [SerializeField]
@@ -42,14 +42,10 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     private Color selectionColor = new(0.31f, 0.42f, 0.93f, 0.3f);
     [SerializeField]
     private float caretWidth = 3f;
-    private int caret;
-    private int anchor;
     private bool focused;
-    private KeyCode repeatKey;
-    private float repeatAt;
-    private float blinkStart;
-    private bool caretVisible;
     private GameObject? forwardedDrag;
+
+    public InputField() => view = new InputFieldView(this);
 
     public UiEvent<string> OnValueChanged { get; } = new();
 
@@ -66,8 +62,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         set
         {
             textComponent = value;
-            AttachCaret();
-            Show();
+            view.AttachCaret();
+            view.Show();
         }
     }
 
@@ -78,21 +74,21 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         set
         {
             placeholder = value;
-            Show();
+            view.Show();
         }
     }
 
     public InputContentType ContentType
     {
-        get => contentType;
-        set => contentType = value;
+        get => editor.ContentType;
+        set => editor.ContentType = value;
     }
 
     /// <summary>The most characters the user can type; 0 for no limit.</summary>
     public int CharacterLimit
     {
-        get => characterLimit;
-        set => characterLimit = value;
+        get => editor.CharacterLimit;
+        set => editor.CharacterLimit = value;
     }
 
     public Color CaretColor
@@ -116,7 +112,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
 
     public string Text
     {
-        get => text;
+        get => editor.Text;
         set => SetText(value, notify: true);
     }
 
@@ -124,20 +120,20 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
 
     public int CaretPosition
     {
-        get => caret;
+        get => editor.Caret;
         set
         {
-            caret = anchor = Math.Clamp(value, 0, text.Length);
-            Show();
+            editor.PlaceCaret(value);
+            view.Show();
         }
     }
 
     /// <summary>The other end of the selection; equal to the caret when nothing is selected.</summary>
-    public int SelectionAnchor => anchor;
+    public int SelectionAnchor => editor.Anchor;
 
-    public string SelectedText => text.Substring(Math.Min(caret, anchor), Math.Abs(caret - anchor));
+    public string SelectedText => editor.SelectedText;
 
-    internal bool CaretBlinkOn => caretVisible;
+    internal bool CaretBlinkOn => view.CaretBlinkOn;
 
     protected override bool SelectOnPress => true;
 
@@ -145,9 +141,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
 
     public void SelectAll()
     {
-        anchor = 0;
-        caret = text.Length;
-        Show();
+        editor.SelectAll();
+        view.Show();
     }
 
     /// <summary>Focuses the field as if the user had pressed it, with all its text selected.</summary>
@@ -174,8 +169,8 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
 
         focused = true;
-        RestartBlink();
-        Show();
+        view.RestartBlink();
+        view.Show();
     }
 
     public override void OnDeselect(EventSystem eventSystem)
@@ -187,9 +182,9 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
 
         focused = false;
-        anchor = caret;
-        Show();
-        OnEndEdit.Invoke(text);
+        editor.ClearSelection();
+        view.Show();
+        OnEndEdit.Invoke(Text);
     }
 
     public override void OnPointerDown(PointerEventData eventData)
@@ -197,9 +192,9 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         base.OnPointerDown(eventData);
         if (focused)
         {
-            caret = anchor = IndexAt(eventData.Position);
-            RestartBlink();
-            Show();
+            editor.PlaceCaret(view.IndexAt(eventData.Position));
+            view.RestartBlink();
+            view.Show();
         }
     }
 
@@ -252,7 +247,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
 
         if (input.GetKeyDown(KeyCode.Return))
         {
-            OnSubmit.Invoke(text);
+            OnSubmit.Invoke(Text);
             DeactivateInputField();
             return;
         }
@@ -269,32 +264,51 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
         else if (input.TypedText.Length > 0)
         {
-            Insert(input.TypedText);
+            var before = editor.Text;
+            if (editor.Insert(input.TypedText))
+            {
+                Edited(before);
+            }
         }
 
+        var now = Time.UnscaledNow;
         foreach (var key in repeatingKeys)
         {
-            if (Repeats(input, key))
+            if (keyRepeat.Fires(input, key, now))
             {
                 Edit(key, shift, control);
             }
         }
 
-        UpdateBlink();
+        view.UpdateBlink();
+    }
+
+    void ISerializationCallbackReceiver.OnBeforeSerialize()
+    {
+        text = editor.Text;
+        contentType = editor.ContentType;
+        characterLimit = editor.CharacterLimit;
+    }
+
+    void ISerializationCallbackReceiver.OnAfterDeserialize()
+    {
+        editor.SetText(text);
+        editor.ContentType = contentType;
+        editor.CharacterLimit = characterLimit;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        AttachCaret();
-        Show();
+        view.AttachCaret();
+        view.Show();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         focused = false;
-        Show();
+        view.Show();
     }
 
     private void HandleShortcuts(InputState input)
@@ -303,321 +317,101 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         {
             SelectAll();
         }
-        else if (input.GetKeyDown(KeyCode.C) && caret != anchor)
+        else if (input.GetKeyDown(KeyCode.C) && editor.HasSelection)
         {
-            Clipboard.Text = SelectedText;
+            editor.Copy(Clipboard.Current);
         }
-        else if (input.GetKeyDown(KeyCode.X) && caret != anchor)
+        else if (input.GetKeyDown(KeyCode.X) && editor.HasSelection)
         {
-            Clipboard.Text = SelectedText;
-            Insert(string.Empty);
+            var before = editor.Text;
+            if (editor.Cut(Clipboard.Current))
+            {
+                Edited(before);
+            }
         }
         else if (input.GetKeyDown(KeyCode.V))
         {
-            Insert(Clipboard.Text);
+            var before = editor.Text;
+            if (editor.Paste(Clipboard.Current))
+            {
+                Edited(before);
+            }
         }
-    }
-
-    private bool Repeats(InputState input, KeyCode key)
-    {
-        var now = Time.UnscaledNow;
-        if (input.GetKeyDown(key))
-        {
-            repeatKey = key;
-            repeatAt = now + RepeatDelay;
-            return true;
-        }
-
-        if (repeatKey == key && input.GetKey(key) && now >= repeatAt)
-        {
-            repeatAt = now + RepeatInterval;
-            return true;
-        }
-
-        return false;
     }
 
     private void Edit(KeyCode key, bool shift, bool control)
     {
+        var before = editor.Text;
         switch (key)
         {
             case KeyCode.Backspace:
-                if (caret == anchor && caret > 0)
+                if (editor.Backspace(byWord: control))
                 {
-                    anchor = control ? WordStart(caret) : caret - 1;
+                    Edited(before);
                 }
 
-                Insert(string.Empty);
                 break;
             case KeyCode.Delete:
-                if (caret == anchor && caret < text.Length)
+                if (editor.Delete(byWord: control))
                 {
-                    anchor = control ? WordEnd(caret) : caret + 1;
+                    Edited(before);
                 }
 
-                Insert(string.Empty);
                 break;
             case KeyCode.LeftArrow:
-                MoveCaret(caret != anchor && !shift ? Math.Min(caret, anchor) : control ? WordStart(caret) : caret - 1, shift);
+                editor.MoveLeft(shift, byWord: control);
+                Moved();
                 break;
             case KeyCode.RightArrow:
-                MoveCaret(caret != anchor && !shift ? Math.Max(caret, anchor) : control ? WordEnd(caret) : caret + 1, shift);
+                editor.MoveRight(shift, byWord: control);
+                Moved();
                 break;
             case KeyCode.Home:
-                MoveCaret(0, shift);
+                editor.MoveToStart(shift);
+                Moved();
                 break;
             case KeyCode.End:
-                MoveCaret(text.Length, shift);
+                editor.MoveToEnd(shift);
+                Moved();
                 break;
         }
     }
 
-    private void MoveCaret(int position, bool extendSelection)
+    private void Moved()
     {
-        caret = Math.Clamp(position, 0, text.Length);
-        if (!extendSelection)
-        {
-            anchor = caret;
-        }
-
-        RestartBlink();
-        Show();
+        view.RestartBlink();
+        view.Show();
     }
 
-    /// <summary>Replaces the selection with the allowed part of <paramref name="typed"/>.</summary>
-    private void Insert(string typed)
+    /// <summary>After an edit that did something: the caret blinks anew, and a changed text is shown and announced.</summary>
+    private void Edited(string before)
     {
-        var start = Math.Min(caret, anchor);
-        var end = Math.Max(caret, anchor);
-        var kept = string.Concat(text.AsSpan(0, start), text.AsSpan(end));
-        var accepted = new System.Text.StringBuilder(typed.Length);
-        foreach (var character in typed)
+        view.RestartBlink();
+        if (editor.Text != before)
         {
-            if (CharacterLimit > 0 && kept.Length + accepted.Length >= CharacterLimit)
-            {
-                break;
-            }
-
-            var at = start + accepted.Length;
-            if (Accepts(character, kept, accepted, at))
-            {
-                accepted.Append(character);
-            }
+            view.Show();
+            OnValueChanged.Invoke(editor.Text);
         }
-
-        if (accepted.Length == 0 && start == end)
-        {
-            return;
-        }
-
-        var result = kept.Insert(start, accepted.ToString());
-        caret = anchor = start + accepted.Length;
-        RestartBlink();
-        SetText(result, notify: true);
-    }
-
-    private bool Accepts(char character, string kept, System.Text.StringBuilder accepted, int at)
-    {
-        if (char.IsControl(character))
-        {
-            return false;
-        }
-
-        switch (ContentType)
-        {
-            case InputContentType.IntegerNumber:
-                return char.IsAsciiDigit(character) || (character == '-' && at == 0 && !Contains(kept, accepted, '-'));
-            case InputContentType.DecimalNumber:
-                return char.IsAsciiDigit(character) || (character == '-' && at == 0 && !Contains(kept, accepted, '-'))
-                    || (character is '.' or ',' && !Contains(kept, accepted, '.') && !Contains(kept, accepted, ','));
-            default:
-                return true;
-        }
-    }
-
-    private static bool Contains(string kept, System.Text.StringBuilder accepted, char character)
-    {
-        if (kept.Contains(character, StringComparison.Ordinal))
-        {
-            return true;
-        }
-
-        for (var i = 0; i < accepted.Length; i++)
-        {
-            if (accepted[i] == character)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void SetText(string? value, bool notify)
     {
-        value ??= string.Empty;
-        if (value == text)
+        if (!editor.SetText(value))
         {
             return;
         }
 
-        text = value;
-        caret = Math.Clamp(caret, 0, text.Length);
-        anchor = Math.Clamp(anchor, 0, text.Length);
-        Show();
+        view.Show();
         if (notify)
         {
-            OnValueChanged.Invoke(text);
+            OnValueChanged.Invoke(editor.Text);
         }
     }
 
     private void SelectTo(Vector2 screenPoint)
     {
-        caret = IndexAt(screenPoint);
-        RestartBlink();
-        Show();
-    }
-
-    /// <summary>The character boundary nearest to a screen point on the text's line.</summary>
-    private int IndexAt(Vector2 screenPoint)
-    {
-        if (textComponent == null || textComponent.Lines.Count == 0)
-        {
-            return text.Length;
-        }
-
-        var node = textComponent.RectTransform;
-        var rect = node.Rect;
-        var line = textComponent.Lines[0];
-        var x = node.ScreenToLocal(screenPoint).X - rect.X + textComponent.ScrollOffset - textComponent.LineStartX(line, rect.Width);
-        var backend = Platform.Rendering.RenderPipeline.CurrentBackend;
-        var font = textComponent.ResolvedFont;
-        var position = 0f;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var advance = TextMetrics.Advance(backend, font, text[i], textComponent.FontSize);
-            if (x < position + advance / 2)
-            {
-                return i;
-            }
-
-            position += advance;
-        }
-
-        return text.Length;
-    }
-
-    private int WordStart(int from)
-    {
-        var i = Math.Max(0, from - 1);
-        while (i > 0 && text[i] == ' ')
-        {
-            i--;
-        }
-
-        while (i > 0 && text[i - 1] != ' ')
-        {
-            i--;
-        }
-
-        return i;
-    }
-
-    private int WordEnd(int from)
-    {
-        var i = from;
-        while (i < text.Length && text[i] == ' ')
-        {
-            i++;
-        }
-
-        while (i < text.Length && text[i] != ' ')
-        {
-            i++;
-        }
-
-        return i;
-    }
-
-    private void RestartBlink()
-    {
-        blinkStart = Time.UnscaledNow;
-        caretVisible = true;
-        caretGraphic?.SetDirty();
-    }
-
-    private void UpdateBlink()
-    {
-        var visible = MathUtil.Repeat(Time.UnscaledNow - blinkStart, BlinkPeriod) < BlinkPeriod / 2;
-        if (visible != caretVisible)
-        {
-            caretVisible = visible;
-            caretGraphic?.SetDirty();
-        }
-    }
-
-    private void AttachCaret()
-    {
-        if (textComponent == null || caretGraphic.Exists() && caretGraphic.Transform.Parent == textComponent.Transform)
-        {
-            return;
-        }
-
-        // A copy of a field brings its caret along; take it over rather than add a second.
-        caretGraphic = textComponent.GetComponentInChildren<InputCaret>(includeInactive: true);
-        if (caretGraphic != null)
-        {
-            caretGraphic.Field = this;
-            return;
-        }
-
-        var node = new GameObject("Caret").AddComponent<Layout.RectTransform>();
-        node.SetParent(textComponent.RectTransform);
-        node.Stretch();
-        caretGraphic = node.GameObject.AddComponent<InputCaret>();
-        caretGraphic.Field = this;
-        caretGraphic.RaycastTarget = false;
-    }
-
-    /// <summary>Brings the label, the placeholder, the scroll of the text and the caret in line with the state.</summary>
-    private void Show()
-    {
-        if (textComponent.Exists())
-        {
-            textComponent.Text = text;
-            KeepCaretInView();
-        }
-
-        if (placeholder.Exists())
-        {
-            placeholder.Enabled = text.Length == 0;
-        }
-
-        caretGraphic?.SetDirty();
-    }
-
-    private void KeepCaretInView()
-    {
-        if (textComponent == null)
-        {
-            return;
-        }
-
-        var width = textComponent.RectTransform.Rect.Width;
-        var textWidth = TextMetrics.Width(textComponent.Font, text, textComponent.FontSize);
-        var caretX = TextMetrics.Width(textComponent.Font, text.AsSpan(0, caret), textComponent.FontSize);
-        var offset = textComponent.ScrollOffset;
-        if (caretX - offset > width - CaretWidth)
-        {
-            offset = caretX - width + CaretWidth;
-        }
-
-        if (caretX - offset < 0)
-        {
-            offset = caretX;
-        }
-
-        offset = MathF.Max(0, MathF.Min(offset, textWidth - width + CaretWidth));
-        textComponent.ScrollOffset = textWidth <= width ? 0 : offset;
+        editor.MoveCaret(view.IndexAt(screenPoint), extendSelection: true);
+        view.RestartBlink();
+        view.Show();
     }
 }
