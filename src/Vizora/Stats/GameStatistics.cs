@@ -40,6 +40,9 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     /// <summary>The star thresholds of the A/B test data, which a manifest may change.</summary>
     public IReadOnlyList<float> StarPercentages => AbTestData.Instance.starPercentages;
 
+    /// <summary>The thresholds a level counts and draws its stars against: <see cref="StarPercentages"/> when they make sense, else the defaults.</summary>
+    public IReadOnlyList<float> StarThresholds => AbTestData.Instance.StarThresholds;
+
     public void Initialize(StatisticsBaseSettings? settings) => this.settings = settings as GameStatisticsSettings;
 
     public void Deinitialize()
@@ -49,10 +52,19 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     public void ApplyRoomUpgrade() => LastUpgradeLevelNumber = CurrentLevel;
 
     /// <summary>Counts thresholds in list order while <paramref name="percentage"/> reaches them; the first one above it ends the count.</summary>
-    public int StarsCountForPercentage(float percentage)
+    public int StarsCountForPercentage(float percentage) => CountStars(StarPercentages, percentage);
+
+    /// <summary>The stars a level's progress earns, counted against <see cref="StarThresholds"/>.</summary>
+    public int StarsCountForProgress(float progress) => CountStars(StarThresholds, progress);
+
+    private static int CountStars(IReadOnlyList<float>? thresholds, float percentage)
     {
+        if (thresholds is null)
+        {
+            return 0;
+        }
+
         var stars = 0;
-        var thresholds = StarPercentages;
         for (var i = 0; i < thresholds.Count; i++)
         {
             if (percentage < thresholds[i])
