@@ -3,7 +3,11 @@ using Vizora.App.Lifecycle;
 
 namespace Vizora.Stats;
 
-/// <summary>The level counters, the room's upgrade progress and the star thresholds; every access reads or writes the store.</summary>
+/// <summary>
+/// The level counters, the room's upgrade progress and the star thresholds; every access reads or
+/// writes the store. Progress is saved as soon as it is written, so a killed run loses at most the
+/// level being played.
+/// </summary>
 public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable, IDeinitializable
 {
     private GameStatisticsSettings? settings;
@@ -13,25 +17,25 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     public int CurrentLevel
     {
         get => CustomPrefs.GetInt(GamePrefs.CurrentLevel, 1);
-        set => CustomPrefs.SetInt(GamePrefs.CurrentLevel, value);
+        set => CustomPrefs.SetInt(GamePrefs.CurrentLevel, value, isSaveImmediately: true);
     }
 
     public int CurrentLevelIndex
     {
         get => CustomPrefs.GetInt(GamePrefs.CurrentLevelIndex, 1);
-        set => CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, value);
+        set => CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, value, isSaveImmediately: true);
     }
 
     public int RoomUpgradeProgress
     {
         get => CustomPrefs.GetInt(GamePrefs.RoomUpgradeProgress, 0);
-        set => CustomPrefs.SetInt(GamePrefs.RoomUpgradeProgress, value);
+        set => CustomPrefs.SetInt(GamePrefs.RoomUpgradeProgress, value, isSaveImmediately: true);
     }
 
     public int LastUpgradeLevelNumber
     {
         get => CustomPrefs.GetInt(GamePrefs.LastUpgradeLevelNumber, 1);
-        set => CustomPrefs.SetInt(GamePrefs.LastUpgradeLevelNumber, value);
+        set => CustomPrefs.SetInt(GamePrefs.LastUpgradeLevelNumber, value, isSaveImmediately: true);
     }
 
     /// <summary>At least one level was completed since the last room upgrade.</summary>
