@@ -103,13 +103,12 @@ public sealed class KeyValueStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var error = $"Key-value store '{FilePath}' could not be saved: {exception.Message}";
-            // Saves come at every counter change; one line per distinct cause is enough.
-            if (error != LastSaveError)
+            // Saves come at every counter change: the first failure of a run of them is logged.
+            if (LastSaveError is null)
             {
-                Log.Error(error);
+                Log.Error($"Key-value store '{FilePath}' could not be saved ({exception.Message}); the previous file is kept and the save is retried at the next save point.");
             }
-            LastSaveError = error;
+            LastSaveError = $"Key-value store '{FilePath}' could not be saved: {exception.Message}";
             return false;
         }
 

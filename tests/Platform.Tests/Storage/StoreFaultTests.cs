@@ -30,7 +30,7 @@ public sealed class StoreFaultTests : IDisposable
         Assert.False(store.Save());
 
         Assert.Contains(storePath, store.LastSaveError, StringComparison.Ordinal);
-        Assert.Equal([store.LastSaveError!], log.Errors);
+        Assert.Contains(storePath, Assert.Single(log.Errors), StringComparison.Ordinal);
         clear();
         Assert.True(store.Save());
         Assert.Null(store.LastSaveError);
