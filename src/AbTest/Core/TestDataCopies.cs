@@ -35,9 +35,9 @@ internal static class TestDataCopies
         {
             return (IAbTestData)Activator.CreateInstance(type, nonPublic: true)!;
         }
-        catch (MissingMethodException)
+        catch (Exception exception) when (exception is MissingMethodException or MemberAccessException or System.Reflection.TargetInvocationException)
         {
-            // No parameterless constructor: the members' types are what the check needs, not their defaults.
+            // No usable parameterless constructor: the members' types are what the check needs, not their defaults.
             return (IAbTestData)RuntimeHelpers.GetUninitializedObject(type);
         }
     }
