@@ -35,7 +35,7 @@ internal static class TestDataCopies
         {
             return (IAbTestData)Activator.CreateInstance(type, nonPublic: true)!;
         }
-        catch (Exception exception) when (exception is MissingMethodException or MemberAccessException or System.Reflection.TargetInvocationException)
+        catch (Exception exception) when (exception is MemberAccessException or System.Reflection.TargetInvocationException)
         {
             // No usable parameterless constructor: the members' types are what the check needs, not their defaults.
             return (IAbTestData)RuntimeHelpers.GetUninitializedObject(type);
