@@ -10,6 +10,9 @@ namespace AbTest.ApiClient;
 /// </summary>
 public abstract class AbTestServiceSettingsBase
 {
+    /// <summary>One mebibyte: far above any real manifest, far below what would hurt to hold or store.</summary>
+    public const long DefaultMaxManifestSize = 1024 * 1024;
+
     private readonly string? testManifestAssetPath;
     private readonly string missingEndpointWarning;
 
@@ -29,6 +32,9 @@ public abstract class AbTestServiceSettingsBase
     public string? ProjectName { get; set; }
 
     public int ManifestRequestingTimeout { get; set; } = 3;
+
+    /// <summary>Bytes a downloaded manifest may hold once decompressed; a longer one fails the request like a network error. 0 or less means no limit.</summary>
+    public long MaxManifestSize { get; set; } = DefaultMaxManifestSize;
 
     public IAnalyticsService? AnalyticsService { get; set; }
 

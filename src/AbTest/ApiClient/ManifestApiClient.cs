@@ -9,7 +9,7 @@ namespace AbTest.ApiClient;
 /// manifest, the fallback to the default manifest and the way a failed download is logged.
 /// Network, time-out and parse problems never fail a request: a manifest is always returned.
 /// </summary>
-public abstract class ManifestApiClient<TManifest> : IApiClient
+public abstract class ManifestApiClient<TManifest> : IApiClient, IStoredManifestReader
     where TManifest : class, IAbTestManifest
 {
     private const string TestJoinEvent = "ab_test_join";
@@ -24,6 +24,27 @@ public abstract class ManifestApiClient<TManifest> : IApiClient
     public IAnalyticsService? AnalyticsService { get; }
 
     public abstract Task<IAbTestManifest> RequestAbTestManifestAsync(IAbTestServiceData serviceData, CancellationToken cancellationToken);
+
+    public IAbTestManifest? ReadStoredManifest(IAbTestServiceData serviceData)
+    {
+        ArgumentNullException.ThrowIfNull(serviceData);
+        if (serviceData.ManifestData is null || !IsOwnFormat(serviceData))
+        {
+            return null;
+        }
+
+        try
+        {
+            return serviceData.ManifestData.ToObject<TManifest>(AbTestServiceUtils.CreateDefaultJsonSerializer());
+        }
+        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the stored data is in this client's format; a client of a versioned format discards the others.</summary>
+    protected virtual bool IsOwnFormat(IAbTestServiceData serviceData) => true;
 
     /// <summary>The manifest of a user the service could tell nothing about.</summary>
     protected abstract TManifest CreateDefaultManifest();

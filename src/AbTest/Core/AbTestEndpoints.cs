@@ -6,7 +6,8 @@ namespace AbTest.Core;
 /// <summary>
 /// The service addresses, supplied by the deployer rather than built in: each is read from its
 /// command-line option (<c>--option URL</c> or <c>--option=URL</c>), else its environment variable,
-/// on first use; the host may also set them. Unset, they are empty and every request fails at once.
+/// on first use; the host may also set them. Unset, they are empty: no request is made and the
+/// default manifest is used.
 /// </summary>
 public static class AbTestEndpoints
 {

@@ -14,6 +14,9 @@ public sealed class AbTestService
 {
     public const string ServiceDataFileName = "ab_test_data.json";
 
+    /// <summary>A stored file above this size was not written by us: manifests are bounded far below it.</summary>
+    public const long MaxServiceDataSize = 16 * 1024 * 1024;
+
     private static AbTestService? instance;
 
     private IApiClient? apiClient;
@@ -47,7 +50,13 @@ public sealed class AbTestService
             scheduler);
     }
 
-    /// <summary>The start-up sequence; it fails, leaving the service starting, when the stored data cannot be read or written or a manifest does not fit its objects.</summary>
+    /// <summary>
+    /// The start-up sequence. Outside data never stops it: a stored file that cannot be read is moved
+    /// aside and the run goes on as a first run; a manifest that does not apply to fresh copies of the
+    /// test-data objects is dropped before it is stored, and the stored one stays in force; a file
+    /// that cannot be written is logged and the manifest serves this run only. It fails, leaving the
+    /// service starting, only for a second start or settings that cannot make a client.
+    /// </summary>
     public async Task InitializeAsync(IAbTestServiceSettings settings)
     {
         if (Status != AbTestServiceStatus.None)
@@ -59,7 +68,13 @@ public sealed class AbTestService
 
         testsData = settings.TestsData ?? new Dictionary<string, IAbTestData>();
         apiClient = settings.CreateApiClient();
+        var reader = apiClient as IStoredManifestReader;
         var serviceData = LoadServiceData();
+        if (reader?.ReadStoredManifest(serviceData) is { } storedManifest && TestDataCopies.Apply(storedManifest, testsData) is { } storedFailure)
+        {
+            serviceData = SetAside(GetServiceDataPath(), "its manifest does not fit the test data: " + storedFailure.Message);
+        }
+        var stored = Copy(serviceData);
 
         IAbTestManifest? manifest = null;
         using (var cancellation = CreateCancellationTokenSource(settings.ManifestRequestingTimeout, settings.TimeProvider))
@@ -74,9 +89,16 @@ public sealed class AbTestService
             }
         }
 
+        if (manifest is not null && TestDataCopies.Apply(manifest, testsData) is { } failure)
+        {
+            Log.Error($"The A/B test manifest does not fit the test data and is dropped; the stored one stays in force. {failure.GetType().Name}: {failure.Message}");
+            serviceData = stored;
+            manifest = reader?.ReadStoredManifest(stored);
+        }
+
         if (serviceData.IsModified)
         {
-            SaveServiceData(serviceData);
+            TrySaveServiceData(serviceData);
         }
         manifest?.PopulateTestsData(testsData);
         Status = AbTestServiceStatus.Ready;
@@ -145,17 +167,35 @@ public sealed class AbTestService
 
     internal static string GetServiceDataPath() => Path.Combine(DataFolders.PersistentDataPath, ServiceDataFileName);
 
+    /// <summary>
+    /// The data the last run stored, or new data when there is none. A file that cannot be read or
+    /// parsed, or one too large to be ours, is moved aside as "NAME.corrupt-TIMESTAMP" with one line
+    /// saying so, and new data is given, as on a first run. Temporary files of killed saves go first.
+    /// </summary>
     internal static AbTestServiceData LoadServiceData()
     {
         var path = GetServiceDataPath();
+        AtomicFile.RemoveStaleTemporaryFiles(path);
         if (!File.Exists(path))
         {
             return new AbTestServiceData();
         }
 
-        using var reader = new JsonTextReader(new StreamReader(path, Encoding.UTF8));
-        return AbTestServiceUtils.CreateDefaultJsonSerializer().Deserialize<AbTestServiceData>(reader)
-            ?? throw new InvalidDataException($"'{path}' holds no A/B test data.");
+        try
+        {
+            if (new FileInfo(path).Length > MaxServiceDataSize)
+            {
+                return SetAside(path, $"it is larger than {MaxServiceDataSize} bytes");
+            }
+            using var reader = new JsonTextReader(new StreamReader(path, Encoding.UTF8));
+            return AbTestServiceUtils.CreateDefaultJsonSerializer().Deserialize<AbTestServiceData>(reader)
+                ?? throw new InvalidDataException("it holds no A/B test data");
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException
+            or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        {
+            return SetAside(path, exception.Message);
+        }
     }
 
     /// <summary>Replaces the stored file atomically, so a crash mid-save leaves the previous run's data.</summary>
@@ -168,6 +208,38 @@ public sealed class AbTestService
         }
         AtomicFile.WriteAllText(GetServiceDataPath(), text.ToString());
     }
+
+    private static void TrySaveServiceData(AbTestServiceData serviceData)
+    {
+        try
+        {
+            SaveServiceData(serviceData);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"A/B test data could not be saved to '{GetServiceDataPath()}' ({exception.Message}); the manifest serves this run only.");
+        }
+    }
+
+    private static AbTestServiceData SetAside(string path, string reason)
+    {
+        try
+        {
+            var aside = AtomicFile.MoveAside(path);
+            Log.Warning($"A/B test data '{path}' cannot be used ({reason}); moved it to '{aside}' and starting as on a first run.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"A/B test data '{path}' cannot be used ({reason}) nor moved aside ({exception.Message}); starting as on a first run.");
+        }
+        return new AbTestServiceData();
+    }
+
+    private static AbTestServiceData Copy(AbTestServiceData serviceData) => new()
+    {
+        ManifestVersion = serviceData.ManifestVersion,
+        ManifestData = (Newtonsoft.Json.Linq.JObject?)serviceData.ManifestData?.DeepClone(),
+    };
 
     private static CancellationTokenSource CreateCancellationTokenSource(int timeoutSeconds, TimeProvider timeProvider) =>
         timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds), timeProvider) : new CancellationTokenSource();

@@ -82,6 +82,7 @@ public sealed partial class WebRequestHttpClient
                 }
             }
 
+            request.MaxBodySize = httpClient.MaxResponseBodySize;
             request.Send();
             // Cancelled when the request completes, so a polling wait ends at once instead of at its interval.
             var completed = new CancellationTokenSource();

@@ -19,6 +19,12 @@ public sealed partial class WebRequestHttpClient : IHttpClient
     /// <summary>The clock the polling waits run on.</summary>
     public TimeProvider TimeProvider { get; }
 
+    /// <summary>
+    /// Bytes a response body may hold once decompressed; 0 or less means no limit. A longer body is
+    /// refused without reading the rest, and the request fails as a network error.
+    /// </summary>
+    public long MaxResponseBodySize { get; set; }
+
     public IDictionary<string, string> Headers { get; } = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
     public IHttpGetRequest Get(string url) => new HttpGetRequest(this, url);

@@ -50,6 +50,12 @@ public sealed class WebRequest : IDisposable
     /// <summary>Seconds the whole exchange may take, body included; 0 or less means no limit.</summary>
     public int Timeout { get; set; }
 
+    /// <summary>
+    /// Bytes the body may hold once decoded (after any decompression); 0 or less means no limit. A
+    /// longer body ends the request as a network error as soon as it is seen, without reading the rest.
+    /// </summary>
+    public long MaxBodySize { get; set; }
+
     /// <summary>The clock the <see cref="Timeout"/> runs on.</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 
@@ -190,9 +196,17 @@ public sealed class WebRequest : IDisposable
             responseHeaders = CollectHeaders(response);
             textEncoding = FindEncoding(response.Content.Headers.ContentType?.CharSet);
 
+            if (MaxBodySize > 0 && response.Content.Headers.ContentLength > MaxBodySize)
+            {
+                Finish(networkError: true, BodyTooLargeMessage());
+                return;
+            }
+
             if (DownloadPath is null)
             {
-                data = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+                using var body = new MemoryStream();
+                await CopyBodyAsync(response.Content, body, token).ConfigureAwait(false);
+                data = body.ToArray();
             }
             else
             {
@@ -237,7 +251,7 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private static async Task StreamToFileAsync(HttpContent content, string path, CancellationToken token)
+    private async Task StreamToFileAsync(HttpContent content, string path, CancellationToken token)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
@@ -247,9 +261,33 @@ public sealed class WebRequest : IDisposable
         var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 81920, useAsync: true);
         await using (file.ConfigureAwait(false))
         {
-            await content.CopyToAsync(file, token).ConfigureAwait(false);
+            await CopyBodyAsync(content, file, token).ConfigureAwait(false);
         }
     }
+
+    /// <summary>Copies the decoded body, stopping at the first read that takes it past <see cref="MaxBodySize"/>.</summary>
+    private async Task CopyBodyAsync(HttpContent content, Stream destination, CancellationToken token)
+    {
+        var source = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (source.ConfigureAwait(false))
+        {
+            var buffer = new byte[81920];
+            long total = 0;
+            int read;
+            while ((read = await source.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                total += read;
+                if (MaxBodySize > 0 && total > MaxBodySize)
+                {
+                    throw new InvalidDataException(BodyTooLargeMessage());
+                }
+                await destination.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private string BodyTooLargeMessage() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Response body is larger than the limit of {MaxBodySize} bytes");
 
     private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
     {

@@ -34,17 +34,22 @@ public sealed class KeyValueStore
     /// Opens the store kept at <paramref name="filePath"/>. A missing file is an empty store.
     /// A file that cannot be read as a store is reported through <paramref name="report"/>
     /// (the engine log's warnings when absent), moved aside as "NAME.corrupt-TIMESTAMP" and the store starts empty.
+    /// Temporary files that killed saves of this store left behind are removed.
     /// </summary>
     public KeyValueStore(string filePath, Action<string>? report = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.report = report ?? Log.Warning;
+        AtomicFile.RemoveStaleTemporaryFiles(FilePath);
         Load();
     }
 
     /// <summary>The file behind the store, or null for a store in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Why the last save failed, naming the file; null once a save succeeds.</summary>
+    public string? LastSaveError { get; private set; }
 
     public bool HasKey(string key)
     {
@@ -81,17 +86,35 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Writes the store to its file if anything changed since it was loaded or last saved, or if
-    /// the file does not exist yet.
-    /// The file is replaced atomically, so a crash while saving leaves the previous store intact.
+    /// the file does not exist yet. The file is replaced atomically, so a crash or a failed write
+    /// leaves the previous store intact. A failure is logged and kept in <see cref="LastSaveError"/>;
+    /// the changes stay pending for the next save. Gives whether the store is now on disk.
     /// </summary>
-    public void Save()
+    public bool Save()
     {
         if (FilePath is null || (!dirty && File.Exists(FilePath)))
         {
-            return;
+            return true;
         }
-        AtomicFile.WriteAllText(FilePath, Serialize());
+
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, Serialize());
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Saves come at every counter change: the first failure of a run of them is logged.
+            if (LastSaveError is null)
+            {
+                Log.Error($"Key-value store '{FilePath}' could not be saved ({exception.Message}); the previous file is kept and the save is retried at the next save point.");
+            }
+            LastSaveError = $"Key-value store '{FilePath}' could not be saved: {exception.Message}";
+            return false;
+        }
+
         dirty = false;
+        LastSaveError = null;
+        return true;
     }
 
     private bool TryGet(string key, EntryType type, out Entry entry)
@@ -225,16 +248,9 @@ public sealed class KeyValueStore
 
     private void MoveAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var asidePath = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(asidePath); n++)
-        {
-            asidePath = $"{FilePath}.corrupt-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(FilePath!, asidePath);
+            var asidePath = AtomicFile.MoveAside(FilePath!);
             report($"Key-value store '{FilePath}' is corrupt ({reason}); moved it to '{asidePath}' and started empty.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

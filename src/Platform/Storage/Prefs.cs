@@ -30,7 +30,8 @@ public static class Prefs
 
     public static void DeleteAll() => Current.DeleteAll();
 
-    public static void Save() => Current.Save();
+    /// <summary>Saves the store in use; false when that failed (see <see cref="KeyValueStore.LastSaveError"/>).</summary>
+    public static bool Save() => Current.Save();
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 

@@ -8,6 +8,7 @@ public class AnalyticsStatistics : StatisticsManager.IStatisticsInitializable, I
 {
     private AnalyticsStatisticsSettings? settings;
     private AnalyticType availableAnalytics = AnalyticType.Appsflyer;
+    private bool sendFailing;
 
     [Flags]
     public enum AnalyticType
@@ -33,6 +34,8 @@ public class AnalyticsStatistics : StatisticsManager.IStatisticsInitializable, I
     /// <summary>
     /// Sends the event unless its name is empty, the build is a development build, or
     /// <paramref name="analyticType"/> names no sink that exists (only the attribution service does).
+    /// An event the native side fails to take is dropped, never thrown to the sender: the first failure
+    /// of a run of them is logged.
     /// </summary>
     public void SendEvent(string? eventName, IReadOnlyDictionary<string, string>? parameters = null, AnalyticType analyticType = AnalyticType.Appsflyer)
     {
@@ -51,13 +54,27 @@ public class AnalyticsStatistics : StatisticsManager.IStatisticsInitializable, I
             return;
         }
 
-        if (parameters != null)
+        try
         {
-            OstAppsflyerManager.LogRichEvent(eventName, parameters);
+            if (parameters != null)
+            {
+                OstAppsflyerManager.LogRichEvent(eventName, parameters);
+            }
+            else
+            {
+                OstAppsflyerManager.LogEvent(eventName);
+            }
+
+            sendFailing = false;
         }
-        else
+        catch (Exception exception)
         {
-            OstAppsflyerManager.LogEvent(eventName);
+            if (!sendFailing)
+            {
+                Log.Warning($"Analytics event '{eventName}' could not be sent ({exception.GetType().Name}: {exception.Message}); events are dropped while this lasts.");
+            }
+
+            sendFailing = true;
         }
     }
 }

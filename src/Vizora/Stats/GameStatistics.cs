@@ -3,7 +3,11 @@ using Vizora.App.Lifecycle;
 
 namespace Vizora.Stats;
 
-/// <summary>The level counters, the room's upgrade progress and the star thresholds; every access reads or writes the store.</summary>
+/// <summary>
+/// The level counters, the room's upgrade progress and the star thresholds; every access reads or
+/// writes the store. Progress is saved as soon as it is written, so a killed run loses at most the
+/// level being played.
+/// </summary>
 public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable, IDeinitializable
 {
     private GameStatisticsSettings? settings;
@@ -13,25 +17,25 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     public int CurrentLevel
     {
         get => CustomPrefs.GetInt(GamePrefs.CurrentLevel, 1);
-        set => CustomPrefs.SetInt(GamePrefs.CurrentLevel, value);
+        set => CustomPrefs.SetInt(GamePrefs.CurrentLevel, value, isSaveImmediately: true);
     }
 
     public int CurrentLevelIndex
     {
         get => CustomPrefs.GetInt(GamePrefs.CurrentLevelIndex, 1);
-        set => CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, value);
+        set => CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, value, isSaveImmediately: true);
     }
 
     public int RoomUpgradeProgress
     {
         get => CustomPrefs.GetInt(GamePrefs.RoomUpgradeProgress, 0);
-        set => CustomPrefs.SetInt(GamePrefs.RoomUpgradeProgress, value);
+        set => CustomPrefs.SetInt(GamePrefs.RoomUpgradeProgress, value, isSaveImmediately: true);
     }
 
     public int LastUpgradeLevelNumber
     {
         get => CustomPrefs.GetInt(GamePrefs.LastUpgradeLevelNumber, 1);
-        set => CustomPrefs.SetInt(GamePrefs.LastUpgradeLevelNumber, value);
+        set => CustomPrefs.SetInt(GamePrefs.LastUpgradeLevelNumber, value, isSaveImmediately: true);
     }
 
     /// <summary>At least one level was completed since the last room upgrade.</summary>
@@ -39,6 +43,9 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
 
     /// <summary>The star thresholds of the A/B test data, which a manifest may change.</summary>
     public IReadOnlyList<float> StarPercentages => AbTestData.Instance.starPercentages;
+
+    /// <summary>The thresholds a level counts and draws its stars against: <see cref="StarPercentages"/> when they make sense, else the defaults.</summary>
+    public IReadOnlyList<float> StarThresholds => AbTestData.Instance.StarThresholds;
 
     public void Initialize(StatisticsBaseSettings? settings) => this.settings = settings as GameStatisticsSettings;
 
@@ -49,10 +56,19 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     public void ApplyRoomUpgrade() => LastUpgradeLevelNumber = CurrentLevel;
 
     /// <summary>Counts thresholds in list order while <paramref name="percentage"/> reaches them; the first one above it ends the count.</summary>
-    public int StarsCountForPercentage(float percentage)
+    public int StarsCountForPercentage(float percentage) => CountStars(StarPercentages, percentage);
+
+    /// <summary>The stars a level's progress earns, counted against <see cref="StarThresholds"/>.</summary>
+    public int StarsCountForProgress(float progress) => CountStars(StarThresholds, progress);
+
+    private static int CountStars(IReadOnlyList<float>? thresholds, float percentage)
     {
+        if (thresholds is null)
+        {
+            return 0;
+        }
+
         var stars = 0;
-        var thresholds = StarPercentages;
         for (var i = 0; i < thresholds.Count; i++)
         {
             if (percentage < thresholds[i])

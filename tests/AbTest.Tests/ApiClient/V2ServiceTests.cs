@@ -292,14 +292,17 @@ public sealed class V2ServiceTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnEndpointTheRequestFailsAtOnce()
+    public void WithoutAnEndpointNothingIsRequestedAndOneWarningSaysTheDefaultIsUsed()
     {
         var took = harness.InitializeService(harness.V2Settings(endpoint: ""));
 
         Assert.True(took < TimeSpan.FromMilliseconds(100), $"took {took}");
-        Assert.Contains(harness.Logs.At(LogLevel.Warning), line => line.Contains("--ab-endpoint", StringComparison.Ordinal));
-        Assert.Contains(harness.Logs.At(LogLevel.Error), line => line.StartsWith("HttpNetworkException", StringComparison.Ordinal));
-        Assert.Equal("1", Assert.Single(harness.Analytics.Events).Parameters[2].Value);
+        var warning = Assert.Single(harness.Logs.At(LogLevel.Warning));
+        Assert.Contains("--ab-endpoint", warning, StringComparison.Ordinal);
+        Assert.Contains("the default manifest will be used", warning, StringComparison.Ordinal);
+        Assert.Empty(harness.Logs.At(LogLevel.Error));
+        Assert.Equal(["", "hardcoded", "1"], Assert.Single(harness.Analytics.Events).Parameters.Select(p => p.Value));
+        Assert.True(AbTestService.Instance.IsReady);
     }
 
     [Fact]

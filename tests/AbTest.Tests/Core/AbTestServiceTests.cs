@@ -1,3 +1,4 @@
+using System.Text;
 using AbTest.Core;
 using AbTest.Tests.ApiClient;
 using AbTest.Tests.Support;
@@ -13,30 +14,44 @@ public sealed class AbTestServiceTests : IDisposable
 
     public void Dispose() => harness.Dispose();
 
-    public static TheoryData<string> UnreadableFiles => new()
+    private static byte[] RandomBytes()
     {
-        "",
-        "{\"ManifestVersion\":\"2.0\",\"ManifestData\":{\"ETag\":",
-        "[]",
-        "null",
-        "{\"ManifestVersion\":\"2.0\",\"ManifestData\":\"text\"}",
+        var bytes = new byte[4096];
+        new Random(11).NextBytes(bytes);
+        return bytes;
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "empty", [] },
+        { "truncated", Encoding.UTF8.GetBytes(Documents.StoredGroupA()[..60]) },
+        { "an array", "[]"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "manifest data of another type", "{\"ManifestVersion\":\"2.0\",\"ManifestData\":\"text\"}"u8.ToArray() },
+        { "zero-filled", new byte[4096] },
+        { "random bytes", RandomBytes() },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableStoredFileLeavesTheServiceStartingButCallsBack(string content)
+    public void AnUnreadableStoredFileIsMovedAsideAndTheRunJoinsAsAFirstRun(string what, byte[] content)
     {
-        File.WriteAllText(harness.ServiceDataPath, content);
+        File.WriteAllBytes(harness.ServiceDataPath, content);
         harness.Server.StandingReply = Reply.Manifest(Documents.ConfigOneWithGroups, "tag-1");
 
         harness.InitializeService(harness.V2Settings());
 
-        Assert.Equal(AbTestServiceStatus.Starting, AbTestService.Instance.Status);
-        Assert.Single(harness.Logs.At(LogLevel.Error));
-        Assert.Empty(harness.Server.Requests);
-        Assert.Equal(content, File.ReadAllText(harness.ServiceDataPath));
-        Assert.Equal("The service is not ready.", Assert.Throws<InvalidOperationException>(() => AbTestService.Instance.GetTestData("main")).Message);
-        Assert.Equal("hello", harness.TestData.greeting);
+        Assert.True(AbTestService.Instance.IsReady, what);
+        var aside = Assert.Single(Directory.GetFiles(harness.Host.DataFolder, AbTestService.ServiceDataFileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var line = Assert.Single(harness.Logs.At(LogLevel.Warning));
+        Assert.Contains(harness.ServiceDataPath, line, StringComparison.Ordinal);
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+        Assert.Empty(harness.Logs.At(LogLevel.Error));
+        Assert.Equal("\"\"", Assert.Single(harness.Server.Requests).IfNoneMatch);
+        Assert.Equal("0", Assert.Single(harness.Analytics.Events).Parameters[2].Value);
+        Assert.Contains((string?)JObject.Parse(File.ReadAllText(harness.ServiceDataPath))["ManifestData"]!["AbTestGroupName"], new[] { "A", "B" });
+        Assert.Equal("config", harness.TestData.greeting);
     }
 
     [Fact]
@@ -73,19 +88,7 @@ public sealed class AbTestServiceTests : IDisposable
     }
 
     [Fact]
-    public void AValueThatDoesNotFitItsMemberLeavesTheServiceStarting()
-    {
-        harness.Server.StandingReply = Reply.Manifest("""{"config":{"version":"1","data":{"coins":"many"}}}""");
-
-        harness.InitializeService(harness.V2Settings());
-
-        Assert.Equal(AbTestServiceStatus.Starting, AbTestService.Instance.Status);
-        Assert.Contains(harness.Logs.At(LogLevel.Error), line => line.Contains("coins", StringComparison.Ordinal));
-        Assert.True(File.Exists(harness.ServiceDataPath));
-    }
-
-    [Fact]
-    public void AnUnwritableFileLeavesTheServiceStarting()
+    public void AFileThatCannotBeWrittenIsLoggedAndTheManifestServesThisRun()
     {
         // A folder in the file's place makes the final rename fail.
         Directory.CreateDirectory(harness.ServiceDataPath);
@@ -93,8 +96,9 @@ public sealed class AbTestServiceTests : IDisposable
 
         harness.InitializeService(harness.V2Settings());
 
-        Assert.Equal(AbTestServiceStatus.Starting, AbTestService.Instance.Status);
-        Assert.Single(harness.Logs.At(LogLevel.Error));
+        Assert.True(AbTestService.Instance.IsReady);
+        Assert.Contains(harness.ServiceDataPath, Assert.Single(harness.Logs.At(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Equal(5, harness.TestData.coins);
         Assert.Equal([harness.ServiceDataPath], Directory.GetFileSystemEntries(harness.Host.DataFolder));
     }
 

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -6,9 +7,11 @@ using Microsoft.Extensions.Time.Testing;
 namespace AbTest.Tests.Support;
 
 /// <summary>
-/// A real HTTP server on 127.0.0.1. Each request takes the next queued reply, or the standing one
-/// when the queue is empty. Replies that wait do so on the test's fake clock (or until the server
-/// stops) and count as parked, so the test loop knows the client is not owed an answer yet.
+/// A real HTTP server on 127.0.0.1 that misbehaves on request. Each request takes the next queued
+/// reply, or the standing one when the queue is empty: a document, a status, or a fault (a stall, a
+/// reset, a body dropped half-way, trickled, endless, oversize, compressed, a compression bomb).
+/// Replies that wait do so on the test's fake clock (or until the server stops) and count as
+/// parked, so the test loop knows the client is not owed an answer yet.
 /// </summary>
 public sealed class ManifestServer : IDisposable
 {
@@ -19,6 +22,7 @@ public sealed class ManifestServer : IDisposable
     private readonly List<ReceivedRequest> requests = [];
     private readonly Lock gate = new();
     private int parkedCount;
+    private long bodyBytesSent;
 
     public ManifestServer(FakeTimeProvider clock)
     {
@@ -49,6 +53,9 @@ public sealed class ManifestServer : IDisposable
     public Reply StandingReply { get; set; } = Reply.Status(404);
 
     public int ParkedCount => Volatile.Read(ref parkedCount);
+
+    /// <summary>Body bytes written to clients so far, as sent on the wire (compressed when the reply is).</summary>
+    public long BodyBytesSent => Interlocked.Read(ref bodyBytesSent);
 
     public IReadOnlyList<ReceivedRequest> Requests
     {
@@ -131,28 +138,19 @@ public sealed class ManifestServer : IDisposable
     {
         while (reply.Kind == ReplyKind.Stall || reply.FakeDelay is not null)
         {
-            Interlocked.Increment(ref parkedCount);
-            var wait = reply.Kind == ReplyKind.Stall
-                ? Task.Delay(Timeout.Infinite, stopping.Token)
-                : Task.Delay(reply.FakeDelay!.Value, clock, stopping.Token);
-            // Unpark on the thread that moves the fake clock, before it returns: the harness then
-            // knows a reply is on its way and waits for it instead of moving the clock on.
-            await wait.ContinueWith(
-                _ => Interlocked.Decrement(ref parkedCount),
-                CancellationToken.None,
-                TaskContinuationOptions.ExecuteSynchronously,
-                TaskScheduler.Default).ConfigureAwait(false);
-            await wait.ConfigureAwait(false);
+            await ParkAsync(reply.Kind == ReplyKind.Stall ? Task.Delay(Timeout.Infinite, stopping.Token) : Task.Delay(reply.FakeDelay!.Value, clock, stopping.Token)).ConfigureAwait(false);
             reply = reply.Then!;
         }
 
         var response = context.Response;
         switch (reply.Kind)
         {
+            case ReplyKind.Reset:
+                response.Abort();
+                return;
             case ReplyKind.DropMidBody:
                 response.ContentLength64 = 1000;
-                await response.OutputStream.WriteAsync("{\"config\":"u8.ToArray()).ConfigureAwait(false);
-                await response.OutputStream.FlushAsync().ConfigureAwait(false);
+                await WriteAsync(response, "{\"config\":"u8.ToArray()).ConfigureAwait(false);
                 response.Abort();
                 return;
             case ReplyKind.Manifest when reply.ETag is not null && request.IfNoneMatch == "\"" + reply.ETag + "\"":
@@ -160,23 +158,84 @@ public sealed class ManifestServer : IDisposable
                 response.AddHeader("ETag", "\"" + reply.ETag + "\"");
                 response.Close();
                 return;
+            case ReplyKind.Endless:
+            case ReplyKind.Oversize:
+                StartBody(response, reply);
+                if (reply.DeclaredLength is { } length)
+                {
+                    response.ContentLength64 = length;
+                }
+                else
+                {
+                    response.SendChunked = true;
+                }
+                // A JSON string that goes on for as long as the body does.
+                var block = Encoding.UTF8.GetBytes(new string(' ', 64 * 1024));
+                await WriteAsync(response, "{\"pad\":\""u8.ToArray()).ConfigureAwait(false);
+                for (long sent = 8; reply.DeclaredLength is null || sent < reply.DeclaredLength - 2; sent += block.Length)
+                {
+                    var size = reply.DeclaredLength is null ? block.Length : (int)Math.Min(block.Length, reply.DeclaredLength.Value - 2 - sent);
+                    await WriteAsync(response, block.AsMemory(0, size)).ConfigureAwait(false);
+                }
+                await WriteAsync(response, "\"}"u8.ToArray()).ConfigureAwait(false);
+                response.Close();
+                return;
+            case ReplyKind.Trickle:
+                StartBody(response, reply);
+                var body = reply.BodyBytes();
+                response.ContentLength64 = body.Length;
+                for (var offset = 0; offset < body.Length; offset += reply.ChunkSize)
+                {
+                    await ParkAsync(Task.Delay(reply.ChunkDelay, clock, stopping.Token)).ConfigureAwait(false);
+                    await WriteAsync(response, body.AsMemory(offset, Math.Min(reply.ChunkSize, body.Length - offset))).ConfigureAwait(false);
+                }
+                response.Close();
+                return;
             default:
-                response.StatusCode = reply.StatusCode;
-                foreach (var (name, value) in reply.Headers)
-                {
-                    response.AddHeader(name, value);
-                }
-                if (reply.ETag is not null)
-                {
-                    response.AddHeader(reply.ETagHeaderName, "\"" + reply.ETag + "\"");
-                }
-                var bytes = Encoding.UTF8.GetBytes(reply.Body ?? string.Empty);
-                response.ContentType = "application/json; charset=utf-8";
+                StartBody(response, reply);
+                var bytes = reply.BodyBytes();
                 response.ContentLength64 = bytes.Length;
-                await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                await WriteAsync(response, bytes).ConfigureAwait(false);
                 response.Close();
                 return;
         }
+    }
+
+    private static void StartBody(HttpListenerResponse response, Reply reply)
+    {
+        response.StatusCode = reply.StatusCode;
+        foreach (var (name, value) in reply.Headers)
+        {
+            response.AddHeader(name, value);
+        }
+        if (reply.ETag is not null)
+        {
+            response.AddHeader(reply.ETagHeaderName, "\"" + reply.ETag + "\"");
+        }
+        if (reply.Gzip)
+        {
+            response.AddHeader("Content-Encoding", "gzip");
+        }
+        response.ContentType = "application/json; charset=utf-8";
+    }
+
+    private async Task WriteAsync(HttpListenerResponse response, ReadOnlyMemory<byte> bytes)
+    {
+        await response.OutputStream.WriteAsync(bytes, stopping.Token).ConfigureAwait(false);
+        await response.OutputStream.FlushAsync(stopping.Token).ConfigureAwait(false);
+        Interlocked.Add(ref bodyBytesSent, bytes.Length);
+    }
+
+    /// <summary>Waits as parked; unparks on the thread that moves the fake clock, before it returns, so the harness then waits for the reply instead of moving the clock on.</summary>
+    private async Task ParkAsync(Task wait)
+    {
+        Interlocked.Increment(ref parkedCount);
+        await wait.ContinueWith(
+            _ => Interlocked.Decrement(ref parkedCount),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default).ConfigureAwait(false);
+        await wait.ConfigureAwait(false);
     }
 }
 
@@ -187,6 +246,10 @@ public enum ReplyKind
     Manifest,
     Stall,
     DropMidBody,
+    Reset,
+    Trickle,
+    Endless,
+    Oversize,
 }
 
 public sealed record Reply(ReplyKind Kind, int StatusCode = 200, string? Body = null, string? ETag = null)
@@ -199,6 +262,19 @@ public sealed record Reply(ReplyKind Kind, int StatusCode = 200, string? Body = 
 
     public IReadOnlyList<(string Name, string Value)> Headers { get; init; } = [];
 
+    /// <summary>The body as it goes on the wire: gzip-compressed, with its header, when set.</summary>
+    public bool Gzip { get; init; }
+
+    /// <summary>Raw body bytes in place of <see cref="Body"/>, sent as they are.</summary>
+    public byte[]? RawBody { get; init; }
+
+    /// <summary>The Content-Length of a streamed body.</summary>
+    public long? DeclaredLength { get; init; }
+
+    public int ChunkSize { get; init; } = 1;
+
+    public TimeSpan ChunkDelay { get; init; }
+
     /// <summary>200 with the body and entity tag; 304 to a request that names that tag.</summary>
     public static Reply Manifest(string body, string? eTag = null) => new(ReplyKind.Manifest, 200, body, eTag);
 
@@ -209,6 +285,55 @@ public sealed record Reply(ReplyKind Kind, int StatusCode = 200, string? Body = 
 
     public static Reply DropMidBody() => new(ReplyKind.DropMidBody);
 
+    /// <summary>Closes the connection without a response.</summary>
+    public static Reply Reset() => new(ReplyKind.Reset);
+
+    /// <summary>The body, <paramref name="chunkSize"/> bytes at a time, each after <paramref name="chunkDelay"/> of fake time.</summary>
+    public static Reply Trickle(string body, int chunkSize, TimeSpan chunkDelay) =>
+        new(ReplyKind.Trickle, 200, body) { ChunkSize = chunkSize, ChunkDelay = chunkDelay };
+
+    /// <summary>A 200 whose chunked body never ends.</summary>
+    public static Reply Endless() => new(ReplyKind.Endless);
+
+    /// <summary>A 200 whose body, one JSON object of <paramref name="bytes"/> bytes, is declared up front and streamed.</summary>
+    public static Reply Oversize(long bytes) => new(ReplyKind.Oversize) { DeclaredLength = bytes };
+
+    /// <summary>A small gzip body that inflates to <paramref name="bytes"/> bytes of a JSON string.</summary>
+    public static Reply GzipBomb(long bytes) => new(ReplyKind.Manifest) { Gzip = true, RawBody = Compress(bytes) };
+
+    /// <summary>This reply, sent gzip-compressed.</summary>
+    public Reply Compressed() => this with { Gzip = true, RawBody = Compress(Encoding.UTF8.GetBytes(Body ?? string.Empty)) };
+
+    public byte[] BodyBytes() => RawBody ?? Encoding.UTF8.GetBytes(Body ?? string.Empty);
+
     /// <summary>This reply, after the fake clock has moved on by <paramref name="delay"/>.</summary>
     public Reply After(TimeSpan delay) => new(ReplyKind.Manifest) { FakeDelay = delay, Then = this };
+
+    private static byte[] Compress(ReadOnlySpan<byte> bytes)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize))
+        {
+            gzip.Write(bytes);
+        }
+        return packed.ToArray();
+    }
+
+    private static byte[] Compress(long bytes)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Fastest))
+        {
+            gzip.Write("{\"pad\":\""u8);
+            var block = new byte[1024 * 1024];
+            Array.Fill(block, (byte)' ');
+            for (long written = 0; written < bytes; written += block.Length)
+            {
+                gzip.Write(block, 0, (int)Math.Min(block.Length, bytes - written));
+            }
+            gzip.Write("\"}"u8);
+        }
+        return packed.ToArray();
+    }
+
 }

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Hosting;
 using Vizora.Stats;
 using static Vizora.Stats.StatisticsManager;
@@ -79,6 +80,47 @@ public sealed class StatisticsTests : IDisposable
         AbTestData.Instance.starPercentages = [.. thresholds];
 
         Assert.Equal(stars, manager.GameStats.StarsCountForPercentage(percentage));
+    }
+
+    public static TheoryData<string, float[]?> BadThresholds => new()
+    {
+        { "none", null },
+        { "empty", [] },
+        { "20,000 of them", [.. Enumerable.Range(1, 20_000).Select(i => i / 20_000f)] },
+        { "eleven", [.. Enumerable.Range(1, 11).Select(i => i / 11f)] },
+        { "not a number", [0.3f, float.NaN, 0.75f] },
+        { "infinite", [0.3f, float.PositiveInfinity] },
+        { "zero", [0f, 0.5f] },
+        { "negative", [-0.2f, 0.5f] },
+        { "above one", [0.3f, 1.5f] },
+        { "descending", [0.5f, 0.3f] },
+        { "repeated", [0.3f, 0.3f, 0.75f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadThresholds))]
+    public void ThresholdsThatMakeNoSenseCountAndDrawAgainstTheDefaultsWithOneWarning(string what, float[]? thresholds)
+    {
+        using var log = LogRecorder.Install();
+        AbTestData.Instance.starPercentages = thresholds is null ? null! : [.. thresholds];
+
+        Assert.Equal([0.3f, 0.5f, 0.75f], manager.GameStats.StarThresholds);
+        Assert.Equal(2, manager.GameStats.StarsCountForProgress(0.6f));
+        Assert.Equal(3, manager.GameStats.StarsCountForProgress(1f));
+
+        var warnings = log.At(LogLevel.Warning);
+        Assert.True(warnings.Count == 1 && warnings[0].StartsWith("The star thresholds", StringComparison.Ordinal) && warnings[0].Length < 400, what);
+    }
+
+    [Fact]
+    public void SensibleThresholdsFromAManifestAreUsedAsTheyAre()
+    {
+        using var log = LogRecorder.Install();
+        AbTestData.Instance.starPercentages = [0.2f, 0.4f, 0.6f, 1f];
+
+        Assert.Equal([0.2f, 0.4f, 0.6f, 1f], manager.GameStats.StarThresholds);
+        Assert.Equal(4, manager.GameStats.StarsCountForProgress(1f));
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -26,5 +26,5 @@ public sealed class AbTestServiceSettings : AbTestServiceSettingsBase, IAbTestSe
 
     protected override IApiClient CreateTestApiClient(string assetPath) => new TestApiClient(AnalyticsService, assetPath, TimeProvider);
 
-    protected override IApiClient CreateWebApiClient(string projectName) => new WebApiClient(AnalyticsService, Endpoint, projectName, TimeProvider);
+    protected override IApiClient CreateWebApiClient(string projectName) => new WebApiClient(AnalyticsService, Endpoint, projectName, TimeProvider, MaxManifestSize);
 }

@@ -22,7 +22,7 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
     public sealed override async Task<IAbTestManifest> RequestAbTestManifestAsync(IAbTestServiceData serviceData, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(serviceData);
-        if (!string.Equals(serviceData.ManifestVersion, AbTestManifest.FormatVersion, StringComparison.OrdinalIgnoreCase))
+        if (!IsOwnFormat(serviceData))
         {
             serviceData.ManifestVersion = null;
             serviceData.ManifestData = null;
@@ -62,6 +62,9 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
     }
 
     protected override AbTestManifest CreateDefaultManifest() => AbTestManifest.CreateDefault();
+
+    protected override bool IsOwnFormat(IAbTestServiceData serviceData) =>
+        string.Equals(serviceData?.ManifestVersion, AbTestManifest.FormatVersion, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Parses a manifest document (one JSON object) and picks the user's group from it.</summary>
     protected static AbTestManifest CreateManifestFromJson(string? text) => CreateManifestFromJson(ManifestJson.ParseObject(text));

@@ -8,10 +8,10 @@ public sealed class WebApiClient : ApiClient
 {
     private readonly ManifestDocumentRequest request;
 
-    public WebApiClient(IAnalyticsService? analyticsService, string endpoint, string projectName, TimeProvider? timeProvider = null)
+    public WebApiClient(IAnalyticsService? analyticsService, string endpoint, string projectName, TimeProvider? timeProvider = null, long maxManifestSize = AbTestServiceSettingsBase.DefaultMaxManifestSize)
         : base(analyticsService)
     {
-        request = new ManifestDocumentRequest(endpoint, "/android/" + projectName + ".json", timeProvider);
+        request = new ManifestDocumentRequest(endpoint, "/android/" + projectName + ".json", timeProvider, maxManifestSize);
     }
 
     public string GetManifestUrl() => request.Url;

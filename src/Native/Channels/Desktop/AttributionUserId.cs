@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Storage;
 
 namespace Native.Channels.Desktop;
 
@@ -49,22 +50,20 @@ public sealed class AttributionUserId
                 Log.Warning($"The stored attribution user id in {FilePath} is unreadable; making a new one.");
             }
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The attribution user id could not be read: {exception.Message}");
+            Log.Warning($"The attribution user id could not be read from {FilePath}: {exception.Message}");
         }
 
         var created = Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, created);
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.WriteAllText(FilePath, created);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The attribution user id could not be kept: {exception.Message}");
+            // The id still serves this run; the next run makes another.
+            Log.Warning($"The attribution user id could not be kept in {FilePath}: {exception.Message}");
         }
 
         return created;

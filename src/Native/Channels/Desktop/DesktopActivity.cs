@@ -12,6 +12,7 @@ internal sealed class DesktopActivity
     public static readonly TimeSpan ToastDuration = TimeSpan.FromSeconds(2);
 
     private readonly IDesktopNotifier notifier;
+    private readonly OutageReport notifierOutage = new("Toasts and dialogs cannot be shown");
     private DesktopVisibilityRelay? visibility;
 
     public DesktopActivity(IDesktopNotifier notifier) => this.notifier = notifier;
@@ -28,10 +29,12 @@ internal sealed class DesktopActivity
                 return null;
             case OstActivity.METHOD_SHOW_TOAST:
                 NativeArguments.ExpectCount(methodName, args, 1);
-                notifier.ShowToast(NativeArguments.Get<string?>(methodName, args, 0) ?? string.Empty, ToastDuration);
+                var text = NativeArguments.Get<string?>(methodName, args, 0) ?? string.Empty;
+                Notify(() => notifier.ShowToast(text, ToastDuration));
                 return null;
             case OstActivity.METHOD_SHOW_POPUP:
-                notifier.ShowDialog(ReadDialog(methodName, args));
+                var dialog = ReadDialog(methodName, args);
+                Notify(() => notifier.ShowDialog(dialog));
                 return null;
             case OstActivity.METHOD_CALLBACK_CHANGE_VISIBLE_STATE:
                 NativeArguments.ExpectCount(methodName, args, 1);
@@ -42,6 +45,20 @@ internal sealed class DesktopActivity
                 return false;
             default:
                 throw new MissingMethodException(ClassName, methodName);
+        }
+    }
+
+    /// <summary>A toast or dialog that fails is dropped: the game's call goes on as if it were shown.</summary>
+    private void Notify(Action show)
+    {
+        try
+        {
+            show();
+            notifierOutage.Succeeded();
+        }
+        catch (Exception exception)
+        {
+            notifierOutage.Failed(exception);
         }
     }
 

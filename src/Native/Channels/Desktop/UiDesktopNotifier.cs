@@ -12,6 +12,7 @@ namespace Native.Channels.Desktop;
 public sealed class UiDesktopNotifier : IDesktopNotifier
 {
     private readonly UiTheme theme;
+    private readonly OutageReport outage = new("Toasts and dialogs cannot be drawn");
     private NotifierOverlay? overlay;
 
     public UiDesktopNotifier(UiTheme? theme = null) => this.theme = theme ?? UiTheme.Default;
@@ -31,7 +32,7 @@ public sealed class UiDesktopNotifier : IDesktopNotifier
         OnMainThread(() => EnsureOverlay()?.Dialogs.Show(dialog), $"Dialog \"{dialog.Title}\": {dialog.Message}");
     }
 
-    private static void OnMainThread(Action show, string description)
+    private void OnMainThread(Action show, string description)
     {
         var world = World.Current;
         if (world == null || world.IsDisposed)
@@ -44,11 +45,25 @@ public sealed class UiDesktopNotifier : IDesktopNotifier
         var mainThread = world.MainThread;
         if (mainThread == null || mainThread.IsMainThread)
         {
-            show();
+            Guarded(show);
             return;
         }
 
-        mainThread.Post(static state => ((Action)state!)(), show);
+        mainThread.Post(state => Guarded((Action)state!), show);
+    }
+
+    /// <summary>Runs a show; one that fails is dropped, so no drawing fault reaches the game or the frame loop.</summary>
+    private void Guarded(Action show)
+    {
+        try
+        {
+            show();
+            outage.Succeeded();
+        }
+        catch (Exception exception)
+        {
+            outage.Failed(exception);
+        }
     }
 
     private NotifierOverlay? EnsureOverlay()

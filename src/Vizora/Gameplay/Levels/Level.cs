@@ -81,7 +81,7 @@ public sealed class Level : Behaviour
         set
         {
             currentProgress = value;
-            starsCount = StatisticsManager.Instance!.GameStats.StarsCountForPercentage(currentProgress);
+            starsCount = StatisticsManager.Instance!.GameStats.StarsCountForProgress(currentProgress);
             OnProgressChanged?.Invoke(currentProgress, starsCount);
         }
     }

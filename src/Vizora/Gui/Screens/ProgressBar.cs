@@ -99,7 +99,7 @@ public sealed class ProgressBar : Behaviour
 
         var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.ProgressStar);
         var width = starsRoot.Rect.Width;
-        var thresholds = StatisticsManager.Instance!.GameStats.StarPercentages;
+        var thresholds = StatisticsManager.Instance!.GameStats.StarThresholds;
         for (var i = 0; i < thresholds.Count; i++)
         {
             var star = ObjectCreator.CreateObject<ProgressStar>(template, starsRoot.Transform, false, true);
