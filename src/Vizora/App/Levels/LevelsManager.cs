@@ -191,11 +191,9 @@ public sealed class LevelsManager : SimpleManager
     {
         var stats = GameStats;
         stats.CurrentLevel += 1;
-        stats.CurrentLevelIndex += 1;
-        if (stats.CurrentLevelIndex > LevelTypesCount - 1)
-        {
-            stats.CurrentLevelIndex = 1;
-        }
+        // Written once: each counter write is saved at once, so a stray 4 could outlive a kill.
+        var nextIndex = stats.CurrentLevelIndex + 1;
+        stats.CurrentLevelIndex = nextIndex > LevelTypesCount - 1 ? 1 : nextIndex;
 
         Restart(GenderType.Male);
     }
