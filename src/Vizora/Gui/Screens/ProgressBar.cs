@@ -49,14 +49,6 @@ public sealed class ProgressBar : Behaviour
 
     public RectTransform? StarsRoot => starsRoot;
 
-    /// <summary>Sets the parts a layout built; call before the bar wakes.</summary>
-    internal void Attach(Image photo, Slider slider, RectTransform stars)
-    {
-        photoImage = photo;
-        progressSlider = slider;
-        starsRoot = stars;
-    }
-
     private int ActiveStarsCount
     {
         get => activeStarsCount;

@@ -86,18 +86,6 @@ public sealed class ResultScreen : GuiBaseScreen
     /// <summary>The nickname pools by the character's gender.</summary>
     public Dictionary<GenderType, List<string>> Nicknames => nicknames;
 
-    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
-    internal void Attach(Button next, Image startPhotoView, Image finalPhotoView, Image smile, Label likes, Label comment, Label nickname)
-    {
-        nextButton = next;
-        startPhotoImage = startPhotoView;
-        finalPhotoImage = finalPhotoView;
-        smileImage = smile;
-        likesCountText = likes;
-        commentText = comment;
-        nicknameText = nickname;
-    }
-
     /// <summary>The draws of likes, comment and nickname; tests give their own.</summary>
     internal Random Random { get; set; } = Random.Shared;
 
