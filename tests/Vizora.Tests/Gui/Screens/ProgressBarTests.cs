@@ -23,6 +23,8 @@ public sealed class ProgressBarTests : IDisposable
         Assert.Equal([0.3f * width, 0.5f * width, 0.75f * width], bar.Stars.Select(star => star.GetComponent<Platform.UI.Layout.RectTransform>()!.AnchoredPosition.X));
         Assert.All(bar.Stars, star => Assert.False(star.IsActive));
         Assert.Equal(bar.Stars, bar.StarsRoot.GetComponentsInChildren<ProgressStar>());
+        stage.Level.CurrentProgress = 1f;
+        Assert.All(bar.Stars, star => Assert.NotNull(star.StarFilledImage!.Sprite));
     }
 
     [Fact]
