@@ -10,13 +10,14 @@ using Platform.UI.Layout;
 namespace Native.Channels.Desktop;
 
 /// <summary>
-/// A short message in a dark pill near the bottom of the screen. It fades in, stays, and fades out
+/// A short message in a dark pill high on the screen, below the screens' top cards and above
+/// the face and the buttons, so it covers no control. It fades in, stays, and fades out
 /// within its duration, on unscaled time so a paused game still loses it; a newer message takes
 /// the place of the one showing and starts its own duration.
 /// </summary>
 internal sealed class ToastView : Behaviour
 {
-    private const float BottomOffset = 200f;
+    private const float TopOffset = 420f;
     private const float MaxTextWidth = 860f;
     private const float PaddingX = 56f;
     private const float PaddingY = 30f;
@@ -38,7 +39,7 @@ internal sealed class ToastView : Behaviour
         var pill = UiFactory.CreatePanel(parent, theme.Text.WithAlpha(0.92f), Radius, "Toast");
         pill.RaycastTarget = false;
         var node = pill.RectTransform;
-        node.SetLayout(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(2 * Radius, 2 * Radius), new Vector2(0, BottomOffset));
+        node.SetLayout(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(2 * Radius, 2 * Radius), new Vector2(0, -TopOffset));
 
         var label = UiFactory.CreateLabel(node, string.Empty, theme.BodySize, Color.White, TextAnchor.MiddleCenter, "Text");
         label.RectTransform.Stretch(PaddingX, PaddingY, PaddingX, PaddingY);

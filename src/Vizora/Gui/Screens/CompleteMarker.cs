@@ -41,13 +41,6 @@ public sealed class CompleteMarker : Behaviour
 
     public float Duration => duration;
 
-    /// <summary>Sets the parts a layout built; call before the marker wakes.</summary>
-    internal void Attach(Image image, RectTransform anchor)
-    {
-        mainImage = image;
-        finalPositionAnchor = anchor;
-    }
-
     protected override void Awake()
     {
         rectTransform = GetComponent<RectTransform>();

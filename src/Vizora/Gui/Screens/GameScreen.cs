@@ -38,14 +38,6 @@ public sealed class GameScreen : GuiBaseScreen
     public RectTransform? CompleteMarkersRoot => completeMarkersRoot;
 
 
-    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
-    internal void Attach(Button finish, ProgressBar bar, RectTransform markersRoot)
-    {
-        finishButton = finish;
-        progressBar = bar;
-        completeMarkersRoot = markersRoot;
-    }
-
     /// <summary>Puts the goal portrait in place; the level flow calls it before the screen starts showing.</summary>
     public void Initialize(Sprite? goalPhoto)
     {

@@ -1,6 +1,8 @@
 using Platform.Content;
 using Platform.Rendering;
+using Platform.Mathematics;
 using Platform.Scene;
+using Platform.Tweening;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
@@ -12,7 +14,7 @@ using Vizora.Stats;
 namespace Vizora.Gui.Screens;
 
 /// <summary>
-/// The level's progress beside the goal portrait: a bar that follows the level's progress and a
+/// The level's progress beside the goal portrait: a bar that glides to the level's progress and a
 /// star at each star threshold, lit while the level is worth it.
 /// </summary>
 public sealed class ProgressBar : Behaviour
@@ -28,7 +30,16 @@ public sealed class ProgressBar : Behaviour
     private RectTransform? starsRoot;
 #pragma warning restore CS0649
 
+    /// <summary>Seconds the bar takes to reach a new progress; zero or less jumps.</summary>
+    [SerializeField]
+    private float fillDuration = 0.25f;
+
+    [SerializeField]
+    private AnimationCurve fillCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
     private readonly List<ProgressStar> stars = [];
+    private Func<float>? sliderValue;
+    private Action<float>? setSliderValue;
     private int activeStarsCount;
     private Sprite? goalPhoto;
 
@@ -48,14 +59,6 @@ public sealed class ProgressBar : Behaviour
     public Slider? ProgressSlider => progressSlider;
 
     public RectTransform? StarsRoot => starsRoot;
-
-    /// <summary>Sets the parts a layout built; call before the bar wakes.</summary>
-    internal void Attach(Image photo, Slider slider, RectTransform stars)
-    {
-        photoImage = photo;
-        progressSlider = slider;
-        starsRoot = stars;
-    }
 
     private int ActiveStarsCount
     {
@@ -82,7 +85,11 @@ public sealed class ProgressBar : Behaviour
 
     protected override void OnEnable() => Level.OnProgressChanged += Level_OnProgressChanged;
 
-    protected override void OnDisable() => Level.OnProgressChanged -= Level_OnProgressChanged;
+    protected override void OnDisable()
+    {
+        Level.OnProgressChanged -= Level_OnProgressChanged;
+        Tweens.Kill(this);
+    }
 
     /// <summary>One star per threshold in force now, placed where the bar reaches that threshold; the authored placeholders go.</summary>
     private void CreateStars()
@@ -119,11 +126,28 @@ public sealed class ProgressBar : Behaviour
 
     private void Level_OnProgressChanged(float currentProgress, int starsCount)
     {
-        if (progressSlider.Exists())
+        FillTo(currentProgress);
+        ActiveStarsCount = starsCount;
+    }
+
+    /// <summary>A new progress restarts the glide from where the bar is now, so a drag's stream of changes reads as one motion.</summary>
+    private void FillTo(float progress)
+    {
+        if (!progressSlider.Exists())
         {
-            progressSlider.Value = currentProgress;
+            return;
         }
 
-        ActiveStarsCount = starsCount;
+        Tweens.Kill(this);
+        if (fillDuration <= 0f)
+        {
+            progressSlider.Value = progress;
+            return;
+        }
+
+        var slider = progressSlider;
+        sliderValue ??= () => slider.Value;
+        setSliderValue ??= value => slider.Value = value;
+        Tweens.To(sliderValue, setSliderValue, progress, fillDuration).SetEase(fillCurve).SetTarget(this);
     }
 }

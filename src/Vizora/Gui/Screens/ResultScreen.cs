@@ -13,7 +13,7 @@ namespace Vizora.Gui.Screens;
 /// <summary>
 /// Closes a level: the portraits before and after, and a made-up reaction worth the stars earned
 /// (a smiley, a count of likes from the stars' range, a comment and a nickname of the character's
-/// gender). Next goes on to the following level once the screen has hidden.
+/// gender) and a row of the stars earned. Next goes on to the following level once the screen has hidden.
 /// </summary>
 public sealed class ResultScreen : GuiBaseScreen
 {
@@ -41,6 +41,10 @@ public sealed class ResultScreen : GuiBaseScreen
     [SerializeField]
     private Label? nicknameText;
 #pragma warning restore CS0649
+
+    /// <summary>The row of stars, lit up to the stars earned.</summary>
+    [SerializeField]
+    private List<ProgressStar> stars = [];
 
     /// <summary>Entry i for i + 1 stars. Pictures are authored as textures, the form images come in as.</summary>
     [SerializeField]
@@ -70,6 +74,8 @@ public sealed class ResultScreen : GuiBaseScreen
 
     public Image? SmileImage => smileImage;
 
+    public IReadOnlyList<ProgressStar> Stars => stars;
+
     public Sprite? StartPhoto => startPhoto;
 
     public Sprite? FinalPhoto => finalPhoto;
@@ -86,18 +92,6 @@ public sealed class ResultScreen : GuiBaseScreen
     /// <summary>The nickname pools by the character's gender.</summary>
     public Dictionary<GenderType, List<string>> Nicknames => nicknames;
 
-    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
-    internal void Attach(Button next, Image startPhotoView, Image finalPhotoView, Image smile, Label likes, Label comment, Label nickname)
-    {
-        nextButton = next;
-        startPhotoImage = startPhotoView;
-        finalPhotoImage = finalPhotoView;
-        smileImage = smile;
-        likesCountText = likes;
-        commentText = comment;
-        nicknameText = nickname;
-    }
-
     /// <summary>The draws of likes, comment and nickname; tests give their own.</summary>
     internal Random Random { get; set; } = Random.Shared;
 
@@ -111,6 +105,14 @@ public sealed class ResultScreen : GuiBaseScreen
 
         var k = starsCount - 1;
         GuiSprites.Show(smileImage, ItemOrDefault(smiles, k));
+        for (var i = 0; i < stars.Count; i++)
+        {
+            if (stars[i].Exists())
+            {
+                stars[i].IsActive = i < starsCount;
+            }
+        }
+
         if (likesCountText.Exists() && k >= 0 && k < likesCountRanges.Count)
         {
             var range = likesCountRanges[k];

@@ -21,13 +21,6 @@ public sealed class StartScreen : GuiBaseScreen
 
     public Button? UpgradeButton => upgradeButton;
 
-    /// <summary>Sets the parts a layout built; call before the screen wakes.</summary>
-    internal void Attach(Button play, Button upgrade)
-    {
-        playButton = play;
-        upgradeButton = upgrade;
-    }
-
     /// <summary>Usable once a level was completed since the last upgrade; there only while the room has upgrades left.</summary>
     public void UpdateUpgradeButton()
     {

@@ -18,15 +18,16 @@ public sealed class GameScreenTests : IDisposable
     public void FinishIsUsableExactlyWhileTheLevelIsWorthAStar()
     {
         var screen = stage.Show<GameScreen>(GuiScreenType.Game);
-        var states = new List<bool> { screen.FinishButton!.Interactable };
+        var look = screen.FinishButton!.GetComponent<Platform.UI.Layout.CanvasGroup>()!;
+        var states = new List<(bool, float)> { (screen.FinishButton!.Interactable, look.Alpha) };
 
         foreach (var progress in new[] { 0.1f, 0.35f, 0.8f, 0.2f })
         {
             stage.Level.CurrentProgress = progress;
-            states.Add(screen.FinishButton.Interactable);
+            states.Add((screen.FinishButton.Interactable, look.Alpha));
         }
 
-        Assert.Equal([false, false, true, true, false], states);
+        Assert.Equal([(false, 0.45f), (false, 0.45f), (true, 1f), (true, 1f), (false, 0.45f)], states);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class ProgressBarTests : IDisposable
         Assert.Equal([0.3f * width, 0.5f * width, 0.75f * width], bar.Stars.Select(star => star.GetComponent<Platform.UI.Layout.RectTransform>()!.AnchoredPosition.X));
         Assert.All(bar.Stars, star => Assert.False(star.IsActive));
         Assert.Equal(bar.Stars, bar.StarsRoot.GetComponentsInChildren<ProgressStar>());
+        stage.Level.CurrentProgress = 1f;
+        Assert.All(bar.Stars, star => Assert.NotNull(star.StarFilledImage!.Sprite));
     }
 
     [Fact]
@@ -47,9 +49,31 @@ public sealed class ProgressBarTests : IDisposable
         stage.Level.CurrentProgress = 0.9f;
 
         stage.Level.CurrentProgress = progress;
+        stage.Host.Step(25);
 
         Assert.Equal(shown, bar.ProgressSlider!.Value);
         Assert.Equal(lit, bar.Stars.Select(star => star.IsActive));
+    }
+
+    [Fact]
+    public void BarGlidesToANewProgressAndAStarPopsAsItLights()
+    {
+        AbTestData.Instance.starPercentages = [0.3f, 0.5f, 0.75f];
+        var bar = stage.Show<GameScreen>(GuiScreenType.Game).ProgressBar!;
+        var slider = bar.ProgressSlider!;
+        var star = bar.Stars[0].StarFilledImage!.Transform;
+
+        stage.Level.CurrentProgress = 0.4f;
+        var atOnce = (Value: slider.Value, Scale: star.LocalScale.X);
+        stage.Host.Step(5);
+        var midway = (Value: slider.Value, Scale: star.LocalScale.X);
+        stage.Host.Step(25);
+
+        Assert.Equal((0f, 0f), atOnce);
+        Assert.InRange(midway.Value, 0.01f, 0.39f);
+        Assert.InRange(midway.Scale, 0.01f, 2f);
+        Assert.NotEqual(1f, midway.Scale);
+        Assert.Equal((0.4f, 1f), (slider.Value, star.LocalScale.X));
     }
 
     [Fact]

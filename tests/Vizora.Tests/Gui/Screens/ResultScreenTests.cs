@@ -42,6 +42,25 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Contains(Math.Max(from, to - 1), seen);
     }
 
+    [Theory]
+    [InlineData(1, new[] { true, false, false })]
+    [InlineData(3, new[] { true, true, true })]
+    public void StarRowLightsTheStarsEarnedAndEachPopsInAfterTheCard(int stars, bool[] lit)
+    {
+        var screen = Result(screen => screen.Initialize(null, null, stars, GenderType.Male));
+        var scales = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            stage.Host.Step();
+            scales.Add(screen.Stars[^1].Transform.LocalScale.X);
+        }
+
+        Assert.Equal(lit, screen.Stars.Select(star => star.IsActive));
+        Assert.Equal(0f, scales[0]);
+        Assert.Contains(scales, scale => scale > 1f);
+        Assert.Equal(1f, scales[^1]);
+    }
+
     [Fact]
     public void PortraitsSmileyAndCommentFollowTheStars()
     {
