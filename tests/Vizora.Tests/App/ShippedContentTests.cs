@@ -128,6 +128,20 @@ public sealed class ShippedContentTests : IDisposable
             log.At(LogLevel.Warning));
     }
 
+    [Fact]
+    public void EveryPaletteKeyHasADistinctPalette()
+    {
+        var backgrounds = new HashSet<Platform.Mathematics.Color>();
+        foreach (var type in Enum.GetValues<PaletteType>())
+        {
+            var palette = Assert.IsType<Palette>(ContentStorage.Instance.OriginalObjectByType(type));
+            Assert.NotEmpty(palette.BallsColors);
+            backgrounds.Add(palette.BackgroundColor);
+        }
+
+        Assert.Equal(Enum.GetValues<PaletteType>().Length, backgrounds.Count);
+    }
+
     private static Person CreatePerson() =>
         ObjectCreator.CreateObject<Person>(ContentStorage.Instance.TemplateByType(CommonTemplateType.Person), null, shouldUsePool: false, shouldReset: true)!;
 }
