@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Platform.Animation;
 using Platform.Content;
 using Platform.Core;
@@ -91,6 +92,17 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void TheFemaleFaceIsTheMaleFacePartForPart()
+    {
+        var bodies = Path.Combine(ContentDatabase.Current!.RootFolder, "Resources", "Templates", "Persons", "Bodies");
+
+        var male = FaceNode(Path.Combine(bodies, "MaleBody.prefab"));
+        var female = FaceNode(Path.Combine(bodies, "FemaleBody.prefab"));
+
+        Assert.True(JToken.DeepEquals(male, female), "FemaleBody.prefab's face differs from MaleBody.prefab's; tune both alike");
+    }
+
+    [Fact]
     public void AFemalePersonIsTheFirstFemaleBody()
     {
         var person = CreatePerson();
@@ -140,6 +152,17 @@ public sealed class ShippedContentTests : IDisposable
         }
 
         Assert.Equal(Enum.GetValues<PaletteType>().Length, backgrounds.Count);
+    }
+
+    private static JToken FaceNode(string file)
+    {
+        JToken node = JObject.Parse(File.ReadAllText(file));
+        foreach (var name in "Model/Hips/Spine/Head/Face".Split('/'))
+        {
+            node = node["children"]!.Single(child => (string?)child["name"] == name);
+        }
+
+        return node;
     }
 
     private static Person CreatePerson() =>
