@@ -20,6 +20,7 @@ public sealed class ContentDatabase
     private readonly Dictionary<string, EngineObject> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<EngineObject, string> pathsByAsset = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, IReadOnlyDictionary<string, EngineObject>> templateIds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, TemplateSlots> templateSlots = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
     private readonly string rootName;
 
@@ -234,6 +235,16 @@ public sealed class ContentDatabase
     internal IReadOnlyDictionary<string, EngineObject>? IdsOfTemplate(GameObject template) =>
         templateIds.TryGetValue(template, out var ids) ? ids : null;
 
+    internal void RememberSlots(GameObject root, TemplateSlots slots)
+    {
+        if (slots.Count > 0)
+        {
+            templateSlots[root] = slots;
+        }
+    }
+
+    internal TemplateSlots? SlotsOfTemplate(GameObject template) => templateSlots.TryGetValue(template, out var slots) ? slots : null;
+
     private static string NormalizeProjectPath(string projectPath) => projectPath.Replace('\\', '/').Trim();
 
     private static string? SceneFileName(string name) =>
@@ -338,6 +349,7 @@ public sealed class ContentDatabase
         if (asset is GameObject root)
         {
             templateIds.Remove(root);
+            templateSlots.Remove(root);
         }
     }
 }

@@ -7,9 +7,10 @@ using Platform.Scene;
 namespace Ua.ColorSchemes;
 
 /// <summary>
-/// One recolourable thing of the game and its presets. Applying a preset writes its colours, then
-/// its gradient, to the target, or to every active marked target when the scheme names a target
-/// id. The colours the target had before the first application are kept for a revert.
+/// One recolourable thing of the game and its presets. Applying a preset writes its gradient, then
+/// its colours (so a line's colours win over its gradient's ends), to the target, or to every active
+/// marked target when the scheme names a target id. The colours each target had before the
+/// scheme's first application to it are kept for a revert.
 /// </summary>
 public sealed class ColorScheme
 {
@@ -44,6 +45,9 @@ public sealed class ColorScheme
 
     [NonSerialized]
     private ColorSchemePreset? originalPreset;
+
+    [NonSerialized]
+    private List<(EngineObject Target, ColorSchemePreset Original)>? markedOriginals;
 
     public ColorScheme()
     {
@@ -134,27 +138,80 @@ public sealed class ColorScheme
             return;
         }
 
-        foreach (var marker in GameObject.FindObjectsOfType<ColorSchemeTargetMarker>())
+        var marked = MarkedTargets();
+        foreach (var markedTarget in marked)
         {
-            if (marker.IsActiveAndEnabled && marker.Id == targetId)
+            RememberOriginal(access, markedTarget);
+        }
+
+        foreach (var markedTarget in marked)
+        {
+            Write(access, markedTarget, preset);
+        }
+    }
+
+    /// <summary>Puts back the colours from before the first application: the target's, or each marked target's own.</summary>
+    public void RevertChanges()
+    {
+        if (targetId == 0 || markedOriginals == null)
+        {
+            if (originalPreset != null)
             {
-                Write(access, marker.Target, preset);
+                Apply(originalPreset);
+            }
+
+            return;
+        }
+
+        if (ColorAccess is not { } access)
+        {
+            return;
+        }
+
+        foreach (var (markedTarget, original) in markedOriginals)
+        {
+            if (markedTarget.Exists())
+            {
+                Write(access, markedTarget, original);
             }
         }
     }
 
-    /// <summary>Applies the colours from before the first application, if they were captured.</summary>
-    public void RevertChanges()
+    private List<EngineObject> MarkedTargets()
     {
-        if (originalPreset != null)
+        var targets = new List<EngineObject>();
+        foreach (var marker in GameObject.FindObjectsOfType<ColorSchemeTargetMarker>())
         {
-            Apply(originalPreset);
+            if (marker.IsActiveAndEnabled && marker.Id == targetId && marker.Target is { } markedTarget)
+            {
+                targets.Add(markedTarget);
+            }
+        }
+
+        return targets;
+    }
+
+    // Every marked target is remembered before any is written: two of them may share one material.
+    private void RememberOriginal(IColorAccess access, EngineObject markedTarget)
+    {
+        markedOriginals ??= [];
+        foreach (var (known, _) in markedOriginals)
+        {
+            if (ReferenceEquals(known, markedTarget))
+            {
+                return;
+            }
+        }
+
+        if (access.GetColor(markedTarget) is { } colors)
+        {
+            markedOriginals.Add((markedTarget, new ColorSchemePreset { Colors = colors, Gradient = access.GetGradient(markedTarget) ?? new() }));
         }
     }
 
     private static void Write(IColorAccess access, EngineObject? to, ColorSchemePreset preset)
     {
-        access.SetColor(to, preset.Colors);
         access.SetGradient(to, preset.Gradient);
+        access.SetColor(to, preset.Colors);
     }
 }

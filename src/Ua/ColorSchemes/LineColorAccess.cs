@@ -14,6 +14,7 @@ public sealed class LineColorAccess : IColorAccess
 
     public int ColorsCount => 2;
 
+    /// <summary>Sets the ends of the line's gradient, keeping the keys between them.</summary>
     public void SetColor(EngineObject? target, Color[] colors)
     {
         if (target is not LineRenderer line || colors is not { Length: > 0 })
@@ -21,11 +22,30 @@ public sealed class LineColorAccess : IColorAccess
             return;
         }
 
-        line.StartColor = colors[0];
-        if (colors.Length >= 2)
+        var gradient = line.ColorGradient;
+        var end = colors.Length >= 2 ? colors[1] : gradient.Evaluate(1f);
+        var colorKeys = new List<GradientColorKey> { new(colors[0], 0f) };
+        var alphaKeys = new List<GradientAlphaKey> { new(colors[0].A, 0f) };
+        foreach (var key in gradient.ColorKeys)
         {
-            line.EndColor = colors[1];
+            if (key.Time is > 0f and < 1f)
+            {
+                colorKeys.Add(key);
+            }
         }
+
+        foreach (var key in gradient.AlphaKeys)
+        {
+            if (key.Time is > 0f and < 1f)
+            {
+                alphaKeys.Add(key);
+            }
+        }
+
+        colorKeys.Add(new GradientColorKey(end, 1f));
+        alphaKeys.Add(new GradientAlphaKey(end.A, 1f));
+        gradient.SetKeys([.. colorKeys], [.. alphaKeys]);
+        line.ColorGradient = gradient;
     }
 
     public Color[]? GetColor(EngineObject? target) => target is LineRenderer line ? [line.StartColor, line.EndColor] : null;

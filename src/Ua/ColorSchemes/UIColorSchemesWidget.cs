@@ -165,7 +165,12 @@ public sealed class UIColorSchemesWidget : Behaviour
         presetsList?.OnValueChanged.RemoveListener(OnChangePreset);
         propertiesList?.OnValueChanged.RemoveListener(OnAdapterPropertyChanged);
         revertButton?.OnClick.RemoveListener(OnRevertPreset);
-        colorWidget?.ColorPicker.OnColorChanged.RemoveListener(OnColorChanged);
+        // At quit the colour control may be gone already; reaching it through its view would build a new one.
+        if (colorWidget.Exists())
+        {
+            colorWidget.RemoveColorListener(OnColorChanged);
+        }
+
         Destroy(gradientTexture);
     }
 

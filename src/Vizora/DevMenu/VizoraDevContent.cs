@@ -6,11 +6,16 @@ using Vizora.App.Managers;
 
 namespace Vizora.DevMenu;
 
-/// <summary>The game's developer menu: the colour-scheme editor and the next-character button.</summary>
+/// <summary>
+/// The game's developer menu: the colour-scheme editor, the next-character button and two switches
+/// that bring in a chosen male or female body.
+/// </summary>
 public sealed class VizoraDevContent : BaseDevContent
 {
     public const string NextPersonLabel = "След. персонаж";
     public const string NextPersonText = "персонаж";
+    public const string MalePersonLabel = "Мужской персонаж";
+    public const string FemalePersonLabel = "Женский персонаж";
 
     private int selectedMalePerson;
     private int selectedFemalePerson;
@@ -19,6 +24,8 @@ public sealed class VizoraDevContent : BaseDevContent
     {
         AddColorSchemeWidget(null);
         AddButtonWidget(NextPersonLabel, NextPersonText, NextPerson);
+        AddSwitchWidget(MalePersonLabel, Enum.GetNames<MaleBodyType>(), 0, name => ChangeMalePerson((int)Enum.Parse<MaleBodyType>(name)));
+        AddSwitchWidget(FemalePersonLabel, Enum.GetNames<FemaleBodyType>(), 0, name => ChangeFemalePerson((int)Enum.Parse<FemaleBodyType>(name)));
     }
 
     public int SelectedMalePerson => selectedMalePerson;

@@ -91,21 +91,32 @@ public sealed class ColorAccessTests : IDisposable
     }
 
     [Fact]
-    public void LineSchemeWritesTheGradientLastAndRevertsToTheLinesOwn()
+    public void LinePresetsColoursWinOverItsGradientsEndsAndRevertRestoresTheLinesOwn()
     {
         var line = new GameObject("Line").AddComponent<LineRenderer>();
         line.ColorGradient = TwoColours(Color.Black, Color.White);
-        var preset = Preset(Teal, Rose);
-        preset.Gradient = TwoColours(Rose, Color.Blue);
-        var scheme = Scheme(SchemeType.Line, line, preset);
+        var gradient = new Gradient();
+        gradient.SetKeys(
+            [new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Green, 0.5f), new GradientColorKey(Color.Blue, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
+        var both = Preset(Teal, Rose);
+        both.Gradient = gradient;
+        var startOnly = Preset(Teal);
+        startOnly.Gradient = gradient;
+        var scheme = Scheme(SchemeType.Line, line, both, startOnly);
 
-        scheme.Apply(preset);
-        var applied = (line.StartColor, line.EndColor);
+        scheme.Apply(both);
+        var applied = (line.StartColor, Middle: line.ColorGradient.Evaluate(0.5f), line.EndColor);
+        scheme.Apply(startOnly);
+        var oneColour = (line.StartColor, line.EndColor);
         scheme.RevertChanges();
 
         Assert.True(scheme.IsNeedDrawGradient);
-        Near(Rose, applied.StartColor);
-        Near(Color.Blue, applied.EndColor);
+        Near(Teal, applied.StartColor);
+        Near(new Color(0f, 1f, 0f, 0.9f), applied.Middle);
+        Near(Rose, applied.EndColor);
+        Near(Teal, oneColour.StartColor);
+        Near(Color.Blue, oneColour.EndColor);
         Near(Color.Black, line.StartColor);
         Near(Color.White, line.EndColor);
     }
@@ -180,6 +191,28 @@ public sealed class ColorAccessTests : IDisposable
     }
 
     [Fact]
+    public void RevertGivesEveryMarkedTargetBackItsOwnColoursEvenWhenTwoShareAMaterial()
+    {
+        var shared = new Material { Color = Color.Gray };
+        var first = MarkedWall("First", shared);
+        var second = MarkedWall("Second", shared);
+        var own = MarkedWall("Own", new Material { Color = Rose });
+        var adapter = new RendererMaterialSchemeAdapter();
+        adapter.SetShaderProperties("_Color");
+        var scheme = new ColorScheme { SchemeType = SchemeType.Material, TargetId = 1, SchemeAdapter = adapter };
+        scheme.Presets.Add(Preset(Teal));
+        scheme.Presets.Add(Preset(Color.Blue));
+
+        scheme.Apply(scheme.Presets[0]);
+        scheme.Apply(scheme.Presets[1]);
+        var applied = (first.SharedMaterial!.Color, second.SharedMaterial!.Color, own.SharedMaterial!.Color);
+        scheme.RevertChanges();
+
+        Assert.Equal((Color.Blue, Color.Blue, Color.Blue), applied);
+        Assert.Equal((Color.Gray, Color.Gray, Rose), (first.SharedMaterial.Color, second.SharedMaterial.Color, own.SharedMaterial.Color));
+    }
+
+    [Fact]
     public void OriginalIsTakenAtTheFirstApplicationOnly()
     {
         var image = new GameObject("Image").AddComponent<Image>();
@@ -191,6 +224,16 @@ public sealed class ColorAccessTests : IDisposable
         scheme.RevertChanges();
 
         Assert.Equal(Rose, image.Color);
+    }
+
+    private static MeshRenderer MarkedWall(string name, Material material)
+    {
+        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        var marker = renderer.GameObject.AddComponent<ColorSchemeTargetMarker>();
+        marker.Target = renderer;
+        marker.Id = 1;
+        return renderer;
     }
 
     [Fact]

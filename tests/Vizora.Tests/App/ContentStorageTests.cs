@@ -41,9 +41,11 @@ public sealed class ContentStorageTests : IDisposable
               "Type_0": {"link": {"fullPath": "Assets/Resources/Palettes/Warm.asset"}}}}}
             """);
         Write("Resources/Storages/MaleBodies.asset", """
-            {"type": "Vizora.App.Content.MaleBodiesStorage", "fields": {"templates": {
-              "Type_0": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}},
-              "Type_17": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}}}}}
+            {"type": "Vizora.App.Content.MaleBodiesStorage", "fields": {
+              "linkDefaults": {"shouldUsePool": false, "preInstantiateCount": 0},
+              "templates": {
+                "Type_0": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}},
+                "Type_17": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}, "preInstantiateCount": 4}}}}
             """);
         Write("Resources/Palettes/Warm.asset", """{"type": "Vizora.App.Content.Palette", "fields": {"backgroundColor": {"r": 1, "g": 0.5, "b": 0, "a": 1}}}""");
         Write("Resources/Templates/Person.prefab", """{"name": "Person"}""");
@@ -108,6 +110,23 @@ public sealed class ContentStorageTests : IDisposable
 
         Assert.Equal(3, PoolManager.Instance.FindPool(person)!.PreInstantiateCount);
         Assert.Null(PoolManager.Instance.FindPool(counting));
+    }
+
+    [Theory]
+    [InlineData(CommonTemplateType.Person, true, 1)]
+    [InlineData(MaleBodyType.Type_0, false, 0)]
+    [InlineData(MaleBodyType.Type_17, false, 4)]
+    [InlineData(SimpleManagerType.Taptic, false, 1)]
+    public void EntriesTakeTheSettingsTheyLeaveOutFromTheirStorage(object key, bool shouldUsePool, int preInstantiateCount)
+    {
+        var wrapper = key switch
+        {
+            CommonTemplateType common => ContentStorage.Instance.LinkWrapperByType(common),
+            MaleBodyType body => ContentStorage.Instance.LinkWrapperByType(body),
+            _ => ContentStorage.Instance.LinkWrapperByType((SimpleManagerType)key),
+        };
+
+        Assert.Equal((shouldUsePool, preInstantiateCount), (wrapper!.ShouldUsePool, wrapper.PreInstantiateCount));
     }
 
     [Fact]

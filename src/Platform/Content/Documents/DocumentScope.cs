@@ -21,6 +21,9 @@ internal sealed class DocumentScope
 
     public IReadOnlyDictionary<string, EngineObject> Ids => ids;
 
+    /// <summary>The slots of a template document's root: its base's, and those it declares.</summary>
+    public TemplateSlots Slots { get; set; } = new();
+
     public void AddRoot(GameObject root) => roots.Add(root);
 
     /// <summary>Names an object or component; a second use of an id is a fault and keeps the first.</summary>

@@ -12,13 +12,15 @@ namespace Platform.Content.Documents;
 /// </summary>
 internal sealed class NodeBuilder
 {
-    private static readonly string[] nodeKeys = ["name", "id", "active", "tag", "layer", "transform", "components", "children", "template", "base", "overrides", "remove"];
+    private static readonly string[] nodeKeys = ["name", "id", "active", "tag", "layer", "transform", "components", "children", "template", "base", "overrides", "remove", "slots"];
     private static readonly string[] componentKeys = ["type", "id", "enabled", "fields"];
 
     private readonly DocumentReadContext context;
     private readonly bool asTemplate;
     private readonly List<(Component Component, JObject Fields)> pendingFields = [];
     private readonly List<(GameObject Root, JArray Overrides)> pendingOverrides = [];
+    private readonly List<(GameObject Node, TemplateSlots Slots, JObject Entries, bool MayDeclare)> pendingSlots = [];
+    private readonly Dictionary<GameObject, TemplateSlots> slotsOfCopies = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> touched = [];
     private readonly HashSet<Component> touchedSet = new(ReferenceEqualityComparer.Instance);
 
@@ -56,6 +58,8 @@ internal sealed class NodeBuilder
             Scope.AddRoot(created);
         }
 
+        ReadSlots(node, created, isDocumentRoot: documentName != null && !Scope.IsScene);
+
         ReadObjectProperties(node, created);
         foreach (var component in ArrayOf(node, "components"))
         {
@@ -70,7 +74,7 @@ internal sealed class NodeBuilder
         return created;
     }
 
-    /// <summary>Second pass: fields, then overrides, then the after-deserialize hooks, in document order.</summary>
+    /// <summary>Second pass: fields, then slots, then overrides, then the after-deserialize hooks, in document order.</summary>
     public void Finish()
     {
         foreach (var (component, fields) in pendingFields)
@@ -80,6 +84,12 @@ internal sealed class NodeBuilder
                 ValueReader.ReadFields(component, TypeModel.For(component.GetType()), fields, context);
                 Touch(component);
             }
+        }
+
+        // Slots come before overrides, so an override of one part wins over the slot that colours many.
+        foreach (var (node, slots, entries, mayDeclare) in pendingSlots)
+        {
+            slots.Apply(node, entries, mayDeclare, context, Touch);
         }
 
         foreach (var (root, overrides) in pendingOverrides)
@@ -152,6 +162,11 @@ internal sealed class NodeBuilder
                 Scope.Inherit(inherited, target => session.Lookup(target));
             }
 
+            if (context.Database.SlotsOfTemplate(template) is { } slots)
+            {
+                slotsOfCopies[copy] = slots.MapTo(session.Lookup);
+            }
+
             if (node["remove"] is { } remove)
             {
                 RemoveParts(copy, remove);
@@ -174,6 +189,39 @@ internal sealed class NodeBuilder
         finally
         {
             session.Return();
+        }
+    }
+
+    private void ReadSlots(JObject node, GameObject created, bool isDocumentRoot)
+    {
+        if (!slotsOfCopies.TryGetValue(created, out var slots))
+        {
+            slots = new TemplateSlots();
+        }
+
+        if (isDocumentRoot)
+        {
+            Scope.Slots = slots;
+        }
+
+        if (node["slots"] is not { } token)
+        {
+            return;
+        }
+
+        if (!isDocumentRoot && slots.Count == 0)
+        {
+            context.Report(token, "only a template's root declares slots, and this node's template has none to set");
+            return;
+        }
+
+        try
+        {
+            pendingSlots.Add((created, slots, JsonFields.Object(token), isDocumentRoot));
+        }
+        catch (ContentException fault)
+        {
+            context.Report(fault);
         }
     }
 

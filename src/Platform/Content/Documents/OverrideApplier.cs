@@ -131,7 +131,8 @@ internal static class OverrideApplier
         return assignments;
     }
 
-    private static void Assign(GameObject owner, Component? component, string field, JToken value, DocumentReadContext context, Action<Component> touch)
+    /// <summary>Sets one field of an object (<paramref name="component"/> null), its transform or a component.</summary>
+    public static void Assign(GameObject owner, Component? component, string field, JToken value, DocumentReadContext context, Action<Component> touch)
     {
         switch (component)
         {

@@ -39,6 +39,7 @@ internal sealed class TemplateImporter : IAssetImporter
 
         builder.Finish();
         context.Database.RememberIds(root, scope.Ids);
+        context.Database.RememberSlots(root, scope.Slots);
         return root;
     }
 }

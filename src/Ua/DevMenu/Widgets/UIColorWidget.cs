@@ -49,6 +49,15 @@ public sealed class UIColorWidget : Behaviour
 
     public ColorPicker ColorPicker => EnsureView().Picker;
 
+    /// <summary>Removes a listener of the picker, if the picker was ever built and still exists.</summary>
+    public void RemoveColorListener(Action<Color> listener)
+    {
+        if (colorPicker.Exists())
+        {
+            colorPicker.OnColorChanged.RemoveListener(listener);
+        }
+    }
+
     public UISliderWidget AlphaSlider => EnsureView().Alpha;
 
     public void Init(string label, Color currentColor, Action<Color>? onChange)

@@ -4,18 +4,25 @@ using Platform.Scene;
 
 namespace Vizora.App.Content;
 
-/// <summary>One entry of a templates storage: the link to load and how the pools treat it.</summary>
+/// <summary>
+/// One entry of a templates storage: the link to load and how the pools treat it. A setting the
+/// entry leaves out comes from its storage's <see cref="AssetLinkDefaults"/>, else the built-in
+/// defaults (pooled, one copy).
+/// </summary>
 [Serializable]
 public sealed class AssetLinkWrapper
 {
+    public const bool DefaultShouldUsePool = true;
+    public const int DefaultPreInstantiateCount = 1;
+
     [SerializeField]
     private AssetLink? link;
 
     [SerializeField]
-    private bool shouldUsePool = true;
+    private bool? shouldUsePool;
 
     [SerializeField]
-    private int preInstantiateCount = 1;
+    private int? preInstantiateCount;
 
     /// <summary>For content: an entry read from a document starts with the defaults.</summary>
     private AssetLinkWrapper()
@@ -39,8 +46,16 @@ public sealed class AssetLinkWrapper
     public AssetLink? Link => link;
 
     /// <summary>Register the template with the pool manager when it is loaded.</summary>
-    public bool ShouldUsePool => shouldUsePool;
+    public bool ShouldUsePool => shouldUsePool ?? DefaultShouldUsePool;
 
     /// <summary>How many copies a pool prepares, used only when pools are prepared at start.</summary>
-    public int PreInstantiateCount => preInstantiateCount;
+    public int PreInstantiateCount => preInstantiateCount ?? DefaultPreInstantiateCount;
+
+    /// <summary>Fills the settings this entry does not give itself.</summary>
+    public void TakeDefaults(AssetLinkDefaults defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        shouldUsePool ??= defaults.ShouldUsePool;
+        preInstantiateCount ??= defaults.PreInstantiateCount;
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Modules.General.Scheduling;
 using Platform.Animation;
 using Platform.Content;
+using Platform.Core;
 using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.App.Enums;
@@ -28,6 +29,9 @@ public sealed class Person : Behaviour, IPhotoSubject
     public static readonly int ResultClipsBlend = Animator.StringToHash("ResultClipsBlend");
 
     private static readonly int MaleBodyTypesCount = Enum.GetValues<MaleBodyType>().Length;
+    private static readonly HashSet<Enum> reportedMissingBodies = [];
+
+    static Person() => StaticState.Register(reportedMissingBodies.Clear);
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -99,12 +103,13 @@ public sealed class Person : Behaviour, IPhotoSubject
 
     /// <summary>
     /// Builds the body of this key at the spawn point, with the animation controller of the person's
-    /// gender, and prepares its face. The gender itself is left as it is.
+    /// gender, and prepares its face. The gender itself is left as it is. A key without a template
+    /// gets the first body its storage holds.
     /// </summary>
     public void Initialize<T>(T type)
         where T : struct, Enum
     {
-        var template = ContentStorage.Instance.TemplateByType(type);
+        var template = BodyTemplate(type);
         body = ObjectCreator.CreateObject<PersonBody>(template, bodyAnchor, shouldUsePool: false, shouldReset: true);
         if (body == null)
         {
@@ -226,6 +231,36 @@ public sealed class Person : Behaviour, IPhotoSubject
     {
         // A person cleared during its emotion must not be sent walking afterwards.
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
+    }
+
+    private static GameObject? BodyTemplate<T>(T type)
+        where T : struct, Enum
+    {
+        var storage = ContentStorage.Instance;
+        if (storage.TemplateByType(type) is { } template)
+        {
+            return template;
+        }
+
+        foreach (var fallback in Enum.GetValues<T>())
+        {
+            if (storage.TemplateByType(fallback) is { } first)
+            {
+                if (reportedMissingBodies.Add(type))
+                {
+                    Log.Warning($"No body template for {typeof(T).Name}.{type}; {fallback} stands in for it.");
+                }
+
+                return first;
+            }
+        }
+
+        if (reportedMissingBodies.Add(type))
+        {
+            Log.Warning($"No body template for {typeof(T).Name}.{type}, and no other {typeof(T).Name} to stand in for it.");
+        }
+
+        return null;
     }
 
     private void StartWalkingOut()

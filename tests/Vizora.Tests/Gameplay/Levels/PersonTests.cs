@@ -194,13 +194,9 @@ public sealed class PersonTests : IDisposable
     {
         var person = CreatePerson(null);
         person.Initialize(FemaleBodyType.Type_0);
-        Assert.Null(person.Body);
+        Assert.StartsWith("FemaleBody_00", person.Body!.Name, StringComparison.Ordinal);
         Assert.Equal(GenderType.Male, person.GenderType);
-
-        var calls = 0;
-        person.StartEntering(() => calls++);
-        person.StartLeaving(PersonEmotionType.Clap, () => calls++);
-        Assert.Equal(2, calls);
+        Assert.NotNull(Animator(person).Controller);
 
         person.Initialize(MaleBodyType.Type_12);
         Assert.NotNull(Animator(person).Controller);
