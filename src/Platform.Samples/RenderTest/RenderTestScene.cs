@@ -5,7 +5,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Platform.Desktop;
+namespace Platform.Samples.RenderTest;
 
 /// <summary>
 /// A small scene that exercises the renderer: lit shapes in a room, one of them outlined, a line
