@@ -90,7 +90,8 @@ public sealed class DesktopWindowHost : IDisposable
     /// <summary>One frame of the window; false once the window wants to close or the engine quits.</summary>
     public bool Step()
     {
-        if (Engine.IsQuitting)
+        // A quit asked for while minimised runs no frame of its own, so it is seen here.
+        if (Engine.IsQuitting || Application.IsQuitRequested)
         {
             return false;
         }

@@ -74,7 +74,7 @@ public sealed class RenderTestScene : ISceneLoader
         var textObject = new GameObject("Title");
         textObject.Transform.Position = new Vector3(0, 2.95f, 1.4f);
         var text = textObject.AddComponent<TextMesh>();
-        text.Text = "Vizora · Привет";
+        text.Text = "Render test · Привет";
         text.FontSize = 40;
         text.CharacterSize = 0.1f;
         text.Anchor = TextAnchor.MiddleCenter;
