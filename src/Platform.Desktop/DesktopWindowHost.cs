@@ -16,6 +16,8 @@ namespace Platform.Desktop;
 /// </summary>
 public sealed class DesktopWindowHost : IDisposable
 {
+    private static readonly Lazy<bool> displayAvailable = new(() => DisplayProbe.WhyNoDisplay() == null);
+
     private readonly DesktopWindowOptions options;
     private readonly RaylibInputSource input = new();
     private LetterboxLayout layout;
@@ -82,8 +84,8 @@ public sealed class DesktopWindowHost : IDisposable
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Whether a window can be opened here: the display is set and answers.</summary>
-    public static bool IsDisplayAvailable => DisplayProbe.WhyNoDisplay() == null;
+    /// <summary>Whether a window can be opened here: the display is set and answers (asked once a process).</summary>
+    public static bool IsDisplayAvailable => displayAvailable.Value;
 
     public void Boot(string? sceneName) => Engine.Boot(sceneName);
 

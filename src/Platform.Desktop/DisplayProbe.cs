@@ -13,6 +13,9 @@ public static partial class DisplayProbe
     private const string C = "libc.so.6";
     private const int StandardError = 2;
 
+    // Xlib is not to be entered from two threads at once, and the standard error is the process's.
+    private static readonly Lock gate = new();
+
     /// <summary>Null when a window can be opened, else why not, in a few words.</summary>
     public static string? WhyNoDisplay()
     {
@@ -31,7 +34,13 @@ public static partial class DisplayProbe
 
         try
         {
-            var (opened, xlibSaid) = OpenQuietly();
+            bool opened;
+            string xlibSaid;
+            lock (gate)
+            {
+                (opened, xlibSaid) = OpenQuietly();
+            }
+
             if (opened)
             {
                 return null;
