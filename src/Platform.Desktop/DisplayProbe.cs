@@ -25,11 +25,10 @@ public static partial class DisplayProbe
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
+        // The window library is built for X11 alone: a Wayland session without Xwayland has no DISPLAY to offer it.
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "there is no display to open a window on (DISPLAY is not set)"
-                : null;
+            return "there is no X display to open a window on (DISPLAY is not set)";
         }
 
         try

@@ -81,6 +81,14 @@ public sealed class StartFaultTests : IDisposable
         AssertStoppedWithOneLine(exit, "DISPLAY " + display, $"cannot open the display '{display}'");
     }
 
+    [Fact]
+    public void NoDisplayStopsAWindowRunEvenInAWaylandSession()
+    {
+        var exit = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(folder.FullName, "data")], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-9" });
+
+        AssertStoppedWithOneLine(exit, "no DISPLAY", "DISPLAY is not set");
+    }
+
     [SkippableFact]
     public void ADisplayThatRefusesTheConnectionStopsAWindowRun()
     {
