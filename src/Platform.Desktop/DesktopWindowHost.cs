@@ -10,12 +10,14 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Runs the engine in a desktop window: opens the window, builds the engine host with the window's
-/// input and a real clock, renders through the desktop backend, letterboxes the portrait surface,
-/// reports minimise and focus to the engine and closes through the engine's quit path. One window
-/// a process at a time.
+/// input and the clock of its options, renders through the desktop backend, letterboxes the portrait
+/// surface and reports minimise and focus to the engine; the caller steps it frame by frame. One
+/// window a process at a time.
 /// </summary>
 public sealed class DesktopWindowHost : IDisposable
 {
+    private static readonly Lazy<bool> displayAvailable = new(() => DisplayProbe.WhyNoDisplay() == null);
+
     private readonly DesktopWindowOptions options;
     private readonly RaylibInputSource input = new();
     private LetterboxLayout layout;
@@ -46,7 +48,7 @@ public sealed class DesktopWindowHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? options.Host.ProductName);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The desktop window could not be opened.");
@@ -58,20 +60,7 @@ public sealed class DesktopWindowHost : IDisposable
         input.Layout = layout;
         Backend = new RaylibRenderBackend { Surface = layout };
 
-        var host = options.Host;
-        Engine = new EngineHost(new HostOptions
-        {
-            Clock = new RealClock(),
-            InputSource = input,
-            SceneLoader = host.SceneLoader,
-            DataFolder = host.DataFolder,
-            ContentFolder = host.ContentFolder,
-            DevelopmentBuild = host.DevelopmentBuild,
-            Version = host.Version,
-            ScreenWidth = layout.Width,
-            ScreenHeight = layout.Height,
-            InstallMainThreadContext = host.InstallMainThreadContext,
-        });
+        Engine = new EngineHost(options.Host with { InputSource = input, ScreenWidth = layout.Width, ScreenHeight = layout.Height });
         Pipeline = RenderPipeline.Install(Engine.World, Backend);
         Platform.UI.Clipboard.Current = new UI.RaylibClipboard();
         var fontPath = SystemFontLocator.Find();
@@ -95,33 +84,16 @@ public sealed class DesktopWindowHost : IDisposable
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Whether a window can be opened here: false on Linux without an X or Wayland display.</summary>
-    public static bool IsDisplayAvailable =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened here: the display is set and answers (asked once a process).</summary>
+    public static bool IsDisplayAvailable => displayAvailable.Value;
 
     public void Boot(string? sceneName) => Engine.Boot(sceneName);
-
-    /// <summary>Runs frames until the window closes, the application quits or the frame limit is reached; then writes the screenshot if one was asked for.</summary>
-    public void Run()
-    {
-        while (Step())
-        {
-        }
-
-        if (options.ScreenshotPath != null)
-        {
-            SaveScreenshot(options.ScreenshotPath);
-        }
-
-        Engine.RunQuitPath();
-    }
 
     /// <summary>One frame of the window; false once the window wants to close or the engine quits.</summary>
     public bool Step()
     {
-        if (Engine.IsQuitting)
+        // A quit asked for while minimised runs no frame of its own, so it is seen here.
+        if (Engine.IsQuitting || Application.IsQuitRequested)
         {
             return false;
         }
@@ -142,7 +114,7 @@ public sealed class DesktopWindowHost : IDisposable
         }
 
         Raylib.EndDrawing();
-        return running && (options.MaxFrames <= 0 || FramesRun < options.MaxFrames);
+        return running;
     }
 
     /// <summary>Draws the current state once more and writes the whole window as a PNG file.</summary>

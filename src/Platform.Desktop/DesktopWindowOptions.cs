@@ -3,13 +3,14 @@ using Platform.Hosting;
 namespace Platform.Desktop;
 
 /// <summary>How the desktop window is opened and what the engine inside it is built from.</summary>
-public sealed class DesktopWindowOptions
+public sealed record DesktopWindowOptions
 {
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Vizora";
+    /// <summary>The window's title; the product's name when not set.</summary>
+    public string? Title { get; init; }
 
     /// <summary>Width over height of the game surface the window letterboxes.</summary>
     public float SurfaceAspect { get; init; } = 9f / 16f;
@@ -22,12 +23,6 @@ public sealed class DesktopWindowOptions
     /// <summary>Frames per second while the application sets no target of its own; 0 runs unthrottled.</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
-    /// <summary>Writes the last frame to this PNG file when the window closes.</summary>
-    public string? ScreenshotPath { get; init; }
-
-    /// <summary>Closes after this many frames (0: run until closed), as a scripted run or a screenshot run wants.</summary>
-    public int MaxFrames { get; init; }
-
-    /// <summary>The engine's settings; its clock, input source and screen size are replaced by the window's.</summary>
+    /// <summary>The engine's settings, clock included; the input source and screen size are the window's.</summary>
     public HostOptions Host { get; init; } = new();
 }

@@ -1,6 +1,7 @@
 using Platform.Desktop;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Samples.RenderTest;
 
 namespace Desktop.Tests;
 

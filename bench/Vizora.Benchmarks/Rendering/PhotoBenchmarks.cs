@@ -4,6 +4,7 @@ using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Samples.RenderTest;
 
 namespace Vizora.Benchmarks.Rendering;
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
+using Platform.Samples.RenderTest;
 
 namespace Vizora.Benchmarks.Rendering;
 

@@ -1,5 +1,4 @@
 using Platform.Core;
-using Platform.Storage;
 
 namespace AbTest.Core;
 
@@ -43,7 +42,7 @@ public static class AbTestEndpoints
 
     private static string Resolve(string option, string variable)
     {
-        var value = DataFolders.FindOption(Environment.GetCommandLineArgs(), option);
+        var value = CommandLine.FindOption(Environment.GetCommandLineArgs(), option);
         if (string.IsNullOrWhiteSpace(value))
         {
             value = Environment.GetEnvironmentVariable(variable);

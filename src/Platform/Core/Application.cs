@@ -14,9 +14,12 @@ public static class Application
 
     public static string Version { get; set; } = "1.0.0";
 
-    public static string Identifier { get; set; } = "com.vizora.game";
+    public static string Identifier { get; set; } = "com.example.game";
 
-    public static string ProductName { get; set; } = "Vizora";
+    public static string ProductName { get; set; } = "Game";
+
+    /// <summary>The folder under the platform's per-user data directory that holds the product's data.</summary>
+    public static string DataFolderName { get; set; } = "game";
 
     /// <summary>-1 lets the host run as fast as the display allows.</summary>
     public static int TargetFrameRate { get; set; } = -1;

@@ -26,6 +26,9 @@ public sealed class EngineHost : IDisposable
 
         Application.IsDevelopmentBuild = options.DevelopmentBuild;
         Application.Version = options.Version;
+        Application.ProductName = options.ProductName;
+        Application.Identifier = options.Identifier;
+        Application.DataFolderName = options.DataFolderName;
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         if (options.ContentFolder != null)
         {
@@ -67,6 +70,9 @@ public sealed class EngineHost : IDisposable
     public event Action? Quitting;
 
     public bool IsQuitting => quitPathRun;
+
+    /// <summary>The line that says why the quit path could not save the store; null when it could, or has not run.</summary>
+    public string? QuitSaveFailure { get; private set; }
 
     /// <summary>Loads the first scene; the frames that follow bring it to life.</summary>
     public void Boot(string? sceneName)
@@ -114,7 +120,7 @@ public sealed class EngineHost : IDisposable
             Log.Error($"A quit listener failed: {exception}");
         }
 
-        Prefs.Save();
+        QuitSaveFailure = SaveStore();
     }
 
     public void SetPaused(bool paused)
@@ -153,5 +159,19 @@ public sealed class EngineHost : IDisposable
         }
 
         StaticState.ResetAll();
+    }
+
+    /// <summary>Saves the store; a failure is returned, with the file and the cause, never thrown into the quit path.</summary>
+    private static string? SaveStore()
+    {
+        try
+        {
+            Prefs.Save();
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"Could not save the store '{Prefs.Current.FilePath}': {exception.Message}";
+        }
     }
 }

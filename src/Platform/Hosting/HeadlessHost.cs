@@ -16,7 +16,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(ISceneLoader? sceneLoader = null, string? contentFolder = null, string? dataFolder = null, bool developmentBuild = false, double frameStep = 1.0 / 60.0)
     {
         ownsDataFolder = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vizora-test-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "engine-test-" + Guid.NewGuid().ToString("N"));
         Clock = new FixedStepClock(frameStep);
         Engine = new EngineHost(new HostOptions
         {

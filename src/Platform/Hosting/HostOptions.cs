@@ -20,6 +20,15 @@ public sealed record HostOptions
 
     public bool DevelopmentBuild { get; init; }
 
+    /// <summary>The product's name, as window titles and messages show it.</summary>
+    public string ProductName { get; init; } = "Game";
+
+    /// <summary>The product's reverse-domain identifier; identifiers derived on this machine are keyed by it.</summary>
+    public string Identifier { get; init; } = "com.example.game";
+
+    /// <summary>The folder under the platform's per-user data directory where the data folder lies unless one is named.</summary>
+    public string DataFolderName { get; init; } = "game";
+
     public string Version { get; init; } = "1.0.0";
 
     public int ScreenWidth { get; init; } = 1080;

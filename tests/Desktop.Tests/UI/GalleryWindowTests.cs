@@ -1,9 +1,9 @@
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Samples.Gallery;
 using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Events;
-using Platform.UI.Gallery;
 
 namespace Desktop.Tests.UI;
 

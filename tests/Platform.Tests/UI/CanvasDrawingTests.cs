@@ -2,8 +2,8 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Samples.Gallery;
 using Platform.UI;
-using Platform.UI.Gallery;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 

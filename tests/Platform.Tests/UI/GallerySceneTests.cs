@@ -1,7 +1,7 @@
 using Platform.Content;
 using Platform.Hosting;
+using Platform.Samples.Gallery;
 using Platform.UI;
-using Platform.UI.Gallery;
 
 namespace Platform.Tests.UI;
 

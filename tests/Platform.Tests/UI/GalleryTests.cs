@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform.Input;
-using Platform.UI.Gallery;
+using Platform.Samples.Gallery;
 using Platform.UI.Layout;
 
 namespace Platform.Tests.UI;

@@ -1,61 +1,51 @@
 using System.Diagnostics;
 using Platform.Core;
 using Platform.Hosting;
-using Platform.Mathematics;
 using Platform.Rendering;
+using Vizora.Desktop.CommandLine;
 
-namespace Vizora.Desktop;
+namespace Vizora.Desktop.Running;
 
-/// <summary>Runs the game without a window: paced to real time, or back to back with --fast.</summary>
+/// <summary>Runs the game without a window: paced to real time, or back to back with --fast on a clock that steps 1/60 s a frame.</summary>
 public sealed class HeadlessRunner
 {
-    private const double FrameSeconds = 1.0 / 60.0;
+    public const double FrameSeconds = 1.0 / 60.0;
 
     private readonly LaunchOptions options;
 
     public HeadlessRunner(LaunchOptions options) => this.options = options;
 
-    public int Run(HostOptions hostOptions, Action<EngineHost> boot)
+    public int Run(HostOptions hostOptions, Action<EngineHost> boot, GameLoop loop)
     {
         using var host = new EngineHost(hostOptions with { Clock = options.Fast ? new FixedStepClock(FrameSeconds) : new RealClock(FrameSeconds) });
         var backend = new HeadlessRenderBackend();
         RenderPipeline.Install(host.World, backend);
         boot(host);
 
-        var limits = new RunLimits(options);
+        var wall = Stopwatch.StartNew();
         var frames = 0;
-        while (true)
+        bool RunFrame()
         {
-            limits.RequestQuitWhenReached(frames);
             var goesOn = host.RunFrame();
             frames++;
-            if (!goesOn)
+            if (goesOn && !options.Fast)
             {
-                break;
+                Pace(wall, frames);
             }
 
-            if (!options.Fast)
-            {
-                Pace(limits.Wall, frames);
-            }
+            return goesOn;
         }
 
-        if (options.ScreenshotFile != null)
-        {
-            SaveScreen(backend, options.ScreenshotFile);
-        }
-
-        Log.Info($"Ran {frames} frames in {limits.Wall.Elapsed.TotalSeconds:F2} s.");
-        return 0;
+        return loop.Run(host, RunFrame, () => Capture(backend));
     }
 
-    private static void SaveScreen(HeadlessRenderBackend backend, string file)
+    private static byte[] Capture(HeadlessRenderBackend backend)
     {
         var size = backend.ScreenSize;
         var shot = new Texture2D((int)size.X, (int)size.Y);
         backend.ReadPixels(null, 0, 0, shot.Width, shot.Height, shot.Pixels);
         shot.Apply();
-        ScreenshotFile.Write(file, shot.EncodeToPNG());
+        return shot.EncodeToPNG();
     }
 
     private static void Pace(Stopwatch wall, int frames)

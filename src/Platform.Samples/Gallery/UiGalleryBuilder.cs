@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
 
-namespace Platform.UI.Gallery;
+namespace Platform.Samples.Gallery;
 
 /// <summary>
 /// Builds the widget gallery: a scrolling column of cards that shows every widget of the toolkit in

@@ -1,7 +1,8 @@
+using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 
-namespace Platform.UI.Gallery;
+namespace Platform.Samples.Gallery;
 
 /// <summary>The widgets of a built gallery, for code and checks that operate them.</summary>
 public sealed record UiGallery(

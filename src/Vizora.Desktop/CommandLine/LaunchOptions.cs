@@ -1,4 +1,4 @@
-namespace Vizora.Desktop;
+namespace Vizora.Desktop.CommandLine;
 
 /// <summary>How the game was asked to run, from the command line and the environment.</summary>
 public sealed record LaunchOptions
@@ -22,7 +22,7 @@ public sealed record LaunchOptions
 
     public string? ScreenshotFile { get; init; }
 
-    public string SceneName { get; init; } = "Main";
+    public string SceneName { get; init; } = GameBoot.MainSceneName;
 
     public int Width { get; init; } = DefaultWidth;
 

@@ -5,7 +5,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Platform.Desktop;
+namespace Platform.Samples.RenderTest;
 
 /// <summary>
 /// A small scene that exercises the renderer: lit shapes in a room, one of them outlined, a line
@@ -74,7 +74,7 @@ public sealed class RenderTestScene : ISceneLoader
         var textObject = new GameObject("Title");
         textObject.Transform.Position = new Vector3(0, 2.95f, 1.4f);
         var text = textObject.AddComponent<TextMesh>();
-        text.Text = "Vizora · Привет";
+        text.Text = "Render test · Привет";
         text.FontSize = 40;
         text.CharacterSize = 0.1f;
         text.Anchor = TextAnchor.MiddleCenter;

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+using AbTest.Core;
+using Platform.Samples;
+
+namespace Vizora.Desktop.CommandLine;
+
+/// <summary>Every option of the command line, in the order the help lists them; the parser, the help and the README's table are made from it.</summary>
+public static class LaunchOptionTable
+{
+    public static IReadOnlyList<LaunchOption> All { get; } =
+    [
+        LaunchOption.Switch("--headless", "run without a window (headless render backend)", o => o with { Headless = true }),
+        LaunchOption.Switch("--fast", "with --headless: frames back to back, the clock stepping 1/60 s a frame", o => o with { Fast = true }),
+        LaunchOption.Valued("--frames", "N", "quit through the normal quit path after N frames", "a whole number of frames above zero",
+            (o, v) => PositiveInt(v) is { } frames ? o with { Frames = frames } : null),
+        LaunchOption.Valued("--seconds", "S", "quit through the normal quit path after S seconds of wall time", "a number of seconds above zero",
+            (o, v) => PositiveSeconds(v) is { } seconds ? o with { Seconds = seconds } : null),
+        LaunchOption.Valued("--data-dir", "DIR", "where the game keeps its data", "a folder",
+            (o, v) => NonBlank(v) is { } folder ? o with { DataFolder = folder } : null, Product.DataFolderVariable),
+        LaunchOption.Switch("--dev", "development build: development log, developer menu, no analytics", o => o with { DevelopmentBuild = true }),
+        LaunchOption.Valued("--ab-endpoint", "URL", "base URL of the A/B manifest service, ending in /v2", "an http or https URL",
+            (o, v) => HttpUrl(v) is { } url ? o with { AbEndpoint = url } : null, AbTestEndpoints.ManifestServiceVariable),
+        LaunchOption.Valued("--screenshot", "FILE", "save the last rendered frame as PNG at exit", "a file name",
+            (o, v) => NonBlank(v) is { } file ? o with { ScreenshotFile = file } : null),
+        LaunchOption.Valued("--scene", "NAME", $"boot another scene of the content folder (default {GameBoot.MainSceneName}; samples: {string.Join(", ", SampleScenes.Names)})", "a scene name",
+            (o, v) => NonBlank(v) is { } scene ? o with { SceneName = scene } : null),
+        LaunchOption.Valued("--size", "WxH", "window size in pixels (default 540x960, portrait)", "WIDTHxHEIGHT between 64 and 8192 pixels",
+            (o, v) => Size(v) is var (width, height) ? o with { Width = width, Height = height } : null),
+        LaunchOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
+        LaunchOption.Switch("--help", "print this help and exit", o => o with { ShowHelp = true }, alias: "-h"),
+    ];
+
+    public static string Usage
+    {
+        get
+        {
+            var width = All.Max(option => option.Usage.Length) + 3;
+            var text = new StringBuilder($"Usage: {Product.ExecutableName} [options]  (--option VALUE or --option=VALUE)\n\n");
+            foreach (var option in All)
+            {
+                text.Append("  ").Append(option.Usage.PadRight(width)).Append(Describe(option, variable => variable)).Append('\n');
+            }
+
+            return text.ToString();
+        }
+    }
+
+    /// <summary>The options as the README's Markdown table.</summary>
+    public static string MarkdownTable
+    {
+        get
+        {
+            var text = new StringBuilder("| option | meaning |\n| --- | --- |\n");
+            foreach (var option in All)
+            {
+                text.Append($"| `{option.Usage}` | {Describe(option, variable => $"`{variable}`")} |\n");
+            }
+
+            return text.ToString();
+        }
+    }
+
+    private static string Describe(LaunchOption option, Func<string, string> variable) =>
+        option.Variable == null ? option.Meaning : $"{option.Meaning} (also {variable(option.Variable)})";
+
+    private static int? PositiveInt(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0 ? number : null;
+
+    private static double? PositiveSeconds(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds) ? seconds : null;
+
+    private static string? NonBlank(string value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    private static string? HttpUrl(string value) =>
+        Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value.Trim()
+            : null;
+
+    private static (int Width, int Height)? Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 64 and <= 8192
+            && height is >= 64 and <= 8192
+                ? (width, height)
+                : null;
+    }
+}
