@@ -162,16 +162,5 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Saves the store; a failure is returned, with the file and the cause, never thrown into the quit path.</summary>
-    private static string? SaveStore()
-    {
-        try
-        {
-            Prefs.Save();
-            return null;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return $"Could not save the store '{Prefs.Current.FilePath}': {exception.Message}";
-        }
-    }
+    private static string? SaveStore() => Prefs.Save() ? null : Prefs.Current.LastSaveError;
 }

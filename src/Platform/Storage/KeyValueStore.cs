@@ -108,7 +108,7 @@ public sealed class KeyValueStore
             {
                 Log.Error($"Key-value store '{FilePath}' could not be saved ({exception.Message}); the previous file is kept and the save is retried at the next save point.");
             }
-            LastSaveError = $"Key-value store '{FilePath}' could not be saved: {exception.Message}";
+            LastSaveError = $"Could not save the store '{FilePath}': {exception.Message}";
             return false;
         }
 
