@@ -25,7 +25,7 @@ public sealed class World : IDisposable
     private List<Behaviour> startingNow = [];
     private int activationDeferral;
     private bool tickListsDirty;
-    private double fixedAccumulator;
+    private long fixedAccumulatorTicks;
     private string? pendingScene;
 
     public World(IFrameClock clock, ISceneLoader? sceneLoader = null)
@@ -95,16 +95,16 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
-        var raw = Clock.NextFrameDelta();
-        var unscaled = (float)Math.Clamp(raw, 0, Time.MaximumDeltaTime);
+        var unscaledTicks = Time.ToTicks(Math.Clamp(Clock.NextFrameDelta(), 0, Time.MaximumDeltaTime));
+        var scaledTicks = (long)Math.Round(unscaledTicks * (double)Time.TimeScale);
         Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.UnscaledNow += unscaled;
-        Time.Now += Time.DeltaTime;
+        Time.UnscaledDeltaTime = (float)(unscaledTicks / (double)Time.TicksPerSecond);
+        Time.DeltaTime = (float)(scaledTicks / (double)Time.TicksPerSecond);
+        Time.UnscaledNowTicks += unscaledTicks;
+        Time.NowTicks += scaledTicks;
 
         RunSystems(FrameStage.PlatformEvents);
-        RunFixedSteps();
+        RunFixedSteps(scaledTicks);
         StartPending();
         Tick(updates, BehaviourHooks.Update);
         Routines.ResumeFrameWaiters();
@@ -379,28 +379,28 @@ public sealed class World : IDisposable
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(long frameTicks)
     {
         var step = Time.FixedDeltaTime;
-        if (step <= 0)
+        var stepTicks = Time.ToTicks(step);
+        if (stepTicks <= 0)
         {
             return;
         }
 
-        fixedAccumulator += Time.DeltaTime;
+        fixedAccumulatorTicks += frameTicks;
         var frameDelta = Time.DeltaTime;
-        var frameNow = Time.Now;
-        var fixedNow = frameNow - (float)fixedAccumulator;
+        var frameNowTicks = Time.NowTicks;
+        var fixedNowTicks = frameNowTicks - fixedAccumulatorTicks;
         var maxSteps = (int)Math.Ceiling(Time.MaximumDeltaTime / step);
         var steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = step;
-        // Float error can leave the accumulator a hair under a whole step; count that as a step.
-        while (fixedAccumulator >= step - 1e-6 && steps < maxSteps)
+        while (fixedAccumulatorTicks >= stepTicks && steps < maxSteps)
         {
-            fixedAccumulator -= step;
-            fixedNow += step;
-            Time.Now = fixedNow;
+            fixedAccumulatorTicks -= stepTicks;
+            fixedNowTicks += stepTicks;
+            Time.NowTicks = fixedNowTicks;
             Tick(fixedUpdates, BehaviourHooks.FixedUpdate);
             RunSystems(FrameStage.FixedStep);
             steps++;
@@ -408,13 +408,12 @@ public sealed class World : IDisposable
 
         if (steps == maxSteps)
         {
-            fixedAccumulator = Math.Min(fixedAccumulator, step);
+            fixedAccumulatorTicks = Math.Min(fixedAccumulatorTicks, stepTicks);
         }
 
-        fixedAccumulator = Math.Max(fixedAccumulator, 0);
         Time.InFixedStep = false;
         Time.DeltaTime = frameDelta;
-        Time.Now = frameNow;
+        Time.NowTicks = frameNowTicks;
     }
 
     private void StartPending()
