@@ -62,6 +62,15 @@ public sealed class World : IDisposable
 
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Raised with the new state before any behaviour hears of a pause: a platform relay that turns
+    /// the pause into signals of its own has them recorded before a pause hook saves the store.
+    /// </summary>
+    public event Action<bool>? PauseChanging;
+
+    /// <summary>Raised with the new state before any behaviour hears of a focus change.</summary>
+    public event Action<bool>? FocusChanging;
+
     public void AddSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Add(system);
 
     public void RemoveSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Remove(system);
@@ -150,6 +159,7 @@ public sealed class World : IDisposable
 
     public void NotifyPause(bool paused)
     {
+        Raise(PauseChanging, paused, "pause");
         foreach (var behaviour in Snapshot(BehaviourHooks.ApplicationPause))
         {
             Hook.Call(behaviour, b => b.RunApplicationPause(paused), "OnApplicationPause");
@@ -158,6 +168,7 @@ public sealed class World : IDisposable
 
     public void NotifyFocus(bool focused)
     {
+        Raise(FocusChanging, focused, "focus");
         foreach (var behaviour in Snapshot(BehaviourHooks.ApplicationFocus))
         {
             Hook.Call(behaviour, b => b.RunApplicationFocus(focused), "OnApplicationFocus");
@@ -362,6 +373,18 @@ public sealed class World : IDisposable
     }
 
     internal void OnBehaviourDisabled(Behaviour behaviour) => tickListsDirty = true;
+
+    private static void Raise(Action<bool>? listeners, bool state, string change)
+    {
+        try
+        {
+            listeners?.Invoke(state);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A {change} listener failed: {exception}");
+        }
+    }
 
     private void RunSystems(FrameStage stage)
     {
