@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Platform.Desktop;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Vizora.Benchmarks.Physics;
+
+/// <summary>
+/// One headless frame of the render test scene with extra meshes, each with its collider; every
+/// sixteenth extra mesh carries a rigid body, so moving colliders touch their static neighbours.
+/// The empty frame is the baseline: the growth from one mesh count to the next is what to read.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsFrameBenchmarks
+{
+    private const int MovingEvery = 16;
+
+    private HeadlessHost host = null!;
+
+    [Params(50, 200, 800, 3200)]
+    public int Meshes { get; set; }
+
+    [GlobalSetup(Target = nameof(EmptyFrame))]
+    public void SetupEmpty()
+    {
+        host = new HeadlessHost();
+        host.Step(60);
+    }
+
+    [GlobalSetup(Target = nameof(SceneFrame))]
+    public void SetupScene()
+    {
+        host = new HeadlessHost(sceneLoader: new RenderTestScene(Meshes));
+        host.Boot(RenderTestScene.Name);
+        for (var i = 0; i < Meshes; i++)
+        {
+            if (i % MovingEvery == 0)
+            {
+                host.World.FindActiveObject("Clutter " + i)?.AddComponent<Rigidbody>();
+            }
+        }
+
+        host.Step(60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame() => host.Step();
+
+    [Benchmark]
+    public void SceneFrame() => host.Step();
+}
