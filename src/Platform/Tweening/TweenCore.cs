@@ -52,6 +52,9 @@ internal sealed class TweenCore
 
     internal List<SequenceItem>? Items;
 
+    /// <summary>Where a typed tween sits in its lane.</summary>
+    internal int LaneSlot;
+
     /// <summary>Start of the entry last placed by append or insert, where a join places the next one.</summary>
     internal float LastStart;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI.Graphics;
 
 namespace Platform.Tweening;
 
@@ -14,6 +16,7 @@ public sealed class TweenRunner
 {
     private readonly Stack<TweenCore> pool = new();
     private Entry[] entries = new Entry[64];
+    private TweenLane?[] lanes = [];
     private int entryCount;
     private int walking;
     private bool hasStaleEntries;
@@ -55,6 +58,40 @@ public sealed class TweenRunner
     /// <summary>A rotation tween; it turns the short way round.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         Create(TweenKind.Quaternion, getter, setter, default, new Vector4(endValue.X, endValue.Y, endValue.Z, endValue.W), duration);
+
+    /// <summary>
+    /// A typed tween of <paramref name="target"/> through the binder <typeparamref name="TBinder"/>,
+    /// from the target's value at its start (after any delay) to <paramref name="endValue"/>. The
+    /// target is its target for kills. It steps with the other tweens of its binder, without a
+    /// delegate call.
+    /// </summary>
+    public Tween To<TTarget, TValue, TBinder>(TTarget target, TValue endValue, float duration)
+        where TTarget : class
+        where TBinder : struct, ITweenBinder<TTarget, TValue>
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var lane = Lane<TTarget, TValue, TBinder>();
+        var tween = Register(TweenKind.Bound, lane, lane, default, default, duration);
+        var core = tween.Live!;
+        core.Target = target;
+        lane.Add(core, target, endValue);
+        return tween;
+    }
+
+    public Tween MoveTo(Transform target, Vector3 endValue, float duration) =>
+        To<Transform, Vector3, TransformPositionBinder>(target, endValue, duration);
+
+    public Tween RotateTo(Transform target, Quaternion endValue, float duration) =>
+        To<Transform, Quaternion, TransformRotationBinder>(target, endValue, duration);
+
+    public Tween ScaleTo(Transform target, Vector3 endValue, float duration) =>
+        To<Transform, Vector3, TransformScaleBinder>(target, endValue, duration);
+
+    public Tween ColorTo(Graphic target, Color endValue, float duration) =>
+        To<Graphic, Color, GraphicColorBinder>(target, endValue, duration);
+
+    public Tween FadeTo(Graphic target, float endAlpha, float duration) =>
+        To<Graphic, float, GraphicAlphaBinder>(target, endAlpha, duration);
 
     /// <summary>A tween of a number from <paramref name="from"/> to <paramref name="to"/> that only reports its value.</summary>
     public Tween Float(float from, float to, float duration, Action<float> setter)
@@ -114,7 +151,7 @@ public sealed class TweenRunner
                     for (; i < count; i++)
                     {
                         var core = list[i].Core;
-                        if (core.Version != list[i].Version)
+                        if (list[i].InLane || core.Version != list[i].Version)
                         {
                             continue;
                         }
@@ -137,6 +174,12 @@ public sealed class TweenRunner
 
                     i++;
                 }
+            }
+
+            var laneList = lanes;
+            for (var l = 0; l < laneList.Length; l++)
+            {
+                laneList[l]?.Step(deltaTime, unscaledDeltaTime);
             }
         }
         finally
@@ -229,7 +272,7 @@ public sealed class TweenRunner
             }
         }
 
-        entries[entryCount++] = new Entry(core, core.Version);
+        entries[entryCount++] = new Entry(core, core.Version, kind == TweenKind.Bound);
         return new Tween(core, core.Version);
     }
 
@@ -298,6 +341,30 @@ public sealed class TweenRunner
         Array.Clear(entries, kept, entryCount - kept);
         entryCount = kept;
         hasStaleEntries = false;
+        foreach (var lane in lanes)
+        {
+            lane?.Compact();
+        }
+    }
+
+    private BinderLane<TTarget, TValue, TBinder> Lane<TTarget, TValue, TBinder>()
+        where TTarget : class
+        where TBinder : struct, ITweenBinder<TTarget, TValue>
+    {
+        var index = BinderLane<TTarget, TValue, TBinder>.Index;
+        if (index >= lanes.Length)
+        {
+            // Lanes stepped by a walk going on keep going: the walk holds the old array.
+            Array.Resize(ref lanes, index + 1);
+        }
+
+        if (lanes[index] is not BinderLane<TTarget, TValue, TBinder> lane)
+        {
+            lane = new BinderLane<TTarget, TValue, TBinder>();
+            lanes[index] = lane;
+        }
+
+        return lane;
     }
 
     private static bool IsLiveTopLevel(in Entry entry) =>
@@ -307,5 +374,6 @@ public sealed class TweenRunner
     private static bool Matches(TweenCore core, object targetOrId) =>
         Equals(core.Target, targetOrId) || Equals(core.Id, targetOrId);
 
-    private readonly record struct Entry(TweenCore Core, int Version);
+    /// <summary>A typed tween's entry stands for it in kills and counts; its lane steps it.</summary>
+    private readonly record struct Entry(TweenCore Core, int Version, bool InLane);
 }
