@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Physics;
@@ -29,7 +30,29 @@ public class PhysicsFrameBenchmarks
     }
 
     [GlobalSetup(Target = nameof(SceneFrame))]
-    public void SetupScene()
+    public void SetupScene() => Open();
+
+    [GlobalSetup(Target = nameof(SceneFrameWithoutPhysics))]
+    public void SetupSceneWithoutPhysics()
+    {
+        Open();
+        Time.FixedDeltaTime = 0f;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame() => host.Step();
+
+    [Benchmark]
+    public void SceneFrame() => host.Step();
+
+    /// <summary>The same frame with no fixed steps: what the rest of the frame costs.</summary>
+    [Benchmark]
+    public void SceneFrameWithoutPhysics() => host.Step();
+
+    private void Open()
     {
         host = new HeadlessHost(sceneLoader: new RenderTestScene(Meshes));
         host.Boot(RenderTestScene.Name);
@@ -43,13 +66,4 @@ public class PhysicsFrameBenchmarks
 
         host.Step(60);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => host.Step();
-
-    [Benchmark]
-    public void SceneFrame() => host.Step();
 }

@@ -31,6 +31,9 @@ public abstract class Collider : Behaviour
     /// <summary>A sphere around the whole volume in world space, for cheap rejection.</summary>
     internal abstract void GetBoundingSphere(out Vector3 center, out float radius);
 
+    /// <summary>The smallest world-axis box around the whole volume, for the broad phase.</summary>
+    internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
+
     protected override void OnEnable() => PhysicsScene.Add(this);
 
     protected override void OnDisable() => PhysicsScene.Remove(this);

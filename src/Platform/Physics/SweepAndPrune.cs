@@ -34,9 +34,8 @@ internal sealed class SweepAndPrune
                 continue;
             }
 
-            collider.GetBoundingSphere(out var center, out var radius);
-            var extent = new Vector3(radius);
-            entries[count++] = new Entry(collider, i, center - extent, center + extent, collider.AttachedRigidbody != null);
+            collider.GetWorldBounds(out var min, out var max);
+            entries[count++] = new Entry(collider, i, min, max, collider.AttachedRigidbody != null);
         }
 
         entries.AsSpan(0, count).Sort(ByMinX);
