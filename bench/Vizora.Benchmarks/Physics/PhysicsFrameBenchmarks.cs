@@ -8,19 +8,21 @@ using Platform.Scene;
 namespace Vizora.Benchmarks.Physics;
 
 /// <summary>
-/// One headless frame of the render test scene with extra meshes, each with its collider; every
-/// sixteenth extra mesh carries a rigid body, so moving colliders touch their static neighbours.
+/// One headless frame of the render test scene with extra meshes, each with its collider, all static
+/// or with some carrying a rigid body, so that moving colliders touch their static neighbours.
 /// The empty frame is the baseline: the growth from one mesh count to the next is what to read.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsFrameBenchmarks
 {
-    private const int MovingEvery = 16;
-
     private HeadlessHost host = null!;
 
     [Params(50, 200, 800, 3200)]
     public int Meshes { get; set; }
+
+    /// <summary>Every how many extra meshes one carries a rigid body; 0 for none, as the scene itself has.</summary>
+    [Params(0, 16)]
+    public int MovingEvery { get; set; }
 
     [GlobalSetup(Target = nameof(EmptyFrame))]
     public void SetupEmpty()
@@ -58,7 +60,7 @@ public class PhysicsFrameBenchmarks
         host.Boot(RenderTestScene.Name);
         for (var i = 0; i < Meshes; i++)
         {
-            if (i % MovingEvery == 0)
+            if (MovingEvery > 0 && i % MovingEvery == 0)
             {
                 host.World.FindActiveObject("Clutter " + i)?.AddComponent<Rigidbody>();
             }

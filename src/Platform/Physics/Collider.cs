@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour
         set => isTrigger = value;
     }
 
+    /// <summary>The broad phase's mark of the step that last took this collider.</summary>
+    internal int BroadPhaseStamp { get; set; }
+
     /// <summary>The rigid body on this object or an ancestor, which makes this collider a moving one.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 

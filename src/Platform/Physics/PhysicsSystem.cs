@@ -90,6 +90,12 @@ public sealed class PhysicsSystem : IFrameSystem
 
     internal static bool Overlap(Collider a, Collider b)
     {
+        // Two boxes go straight to the exact test: the broad phase has already compared their bounds.
+        if (a is BoxCollider boxA && b is BoxCollider boxB)
+        {
+            return BoxesOverlap(boxA, boxB);
+        }
+
         a.GetBoundingSphere(out var ca, out var ra);
         b.GetBoundingSphere(out var cb, out var rb);
         if (Vector3.DistanceSquared(ca, cb) > (ra + rb) * (ra + rb))
@@ -102,7 +108,6 @@ public sealed class PhysicsSystem : IFrameSystem
             (SphereCollider, SphereCollider) => true,
             (SphereCollider, _) => Vector3.DistanceSquared(b.ClosestPoint(ca), ca) <= ra * ra,
             (_, SphereCollider) => Vector3.DistanceSquared(a.ClosestPoint(cb), cb) <= rb * rb,
-            (BoxCollider boxA, BoxCollider boxB) => BoxesOverlap(boxA, boxB),
             _ => false,
         };
     }

@@ -13,6 +13,9 @@ internal sealed class SweepAndPrune
     private int[] openStatic = new int[64];
     private int[] openMoving = new int[64];
     private int count;
+    private Collider?[] lastOrder = new Collider?[64];
+    private int lastCount;
+    private int buildStamp;
 
     // One delegate for good: sorting through a comparer object makes a new one on every call.
     private static readonly Comparison<Entry> ByMinX = static (x, y) =>
@@ -21,27 +24,54 @@ internal sealed class SweepAndPrune
         return byEdge != 0 ? byEdge : x.Order.CompareTo(y.Order);
     };
 
-    /// <summary>Takes the bounds of the colliders that are active and enabled now.</summary>
+    /// <summary>
+    /// Takes the bounds of the colliders that are active and enabled now. They are taken in the order
+    /// the last step sorted them into, newcomers after, so the sort has little to move when little moved.
+    /// </summary>
     public void Build(List<Collider> colliders)
     {
         Grow(colliders.Count);
+        var stamp = ++buildStamp;
         count = 0;
+        for (var i = 0; i < lastCount; i++)
+        {
+            var collider = lastOrder[i];
+            lastOrder[i] = null;
+            if (collider!.IsActiveAndEnabled && collider.BroadPhaseStamp != stamp)
+            {
+                Take(collider, stamp);
+            }
+        }
+
+        var known = count;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (!collider.IsActiveAndEnabled)
+            if (collider.IsActiveAndEnabled && collider.BroadPhaseStamp != stamp)
             {
-                continue;
+                Take(collider, stamp);
             }
-
-            collider.GetWorldBounds(out var min, out var max);
-            entries[count++] = new Entry(collider, i, min, max, collider.AttachedRigidbody != null);
         }
 
-        entries.AsSpan(0, count).Sort(ByMinX);
+        var span = entries.AsSpan(0, count);
+        if (count - known > count / 8)
+        {
+            span.Sort(ByMinX);
+        }
+        else
+        {
+            InsertionSort(span);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            lastOrder[i] = entries[i].Collider;
+        }
+
+        lastCount = count;
     }
 
-    /// <summary>Hands every overlapping pair to the system, the earlier enabled collider first.</summary>
+    /// <summary>Hands every overlapping pair to the system, the earlier created collider first.</summary>
     public void FindPairs(PhysicsSystem system)
     {
         // Open lists hold the entries whose X range may still reach the entry being swept. The static
@@ -68,6 +98,29 @@ internal sealed class SweepAndPrune
         // Destroyed colliders must not be kept alive until the next step.
         Array.Clear(entries, 0, count);
         count = 0;
+    }
+
+    private static void InsertionSort(Span<Entry> span)
+    {
+        for (var i = 1; i < span.Length; i++)
+        {
+            var moving = span[i];
+            var at = i;
+            while (at > 0 && ByMinX(span[at - 1], moving) > 0)
+            {
+                span[at] = span[at - 1];
+                at--;
+            }
+
+            span[at] = moving;
+        }
+    }
+
+    private void Take(Collider collider, int stamp)
+    {
+        collider.BroadPhaseStamp = stamp;
+        collider.GetWorldBounds(out var min, out var max);
+        entries[count++] = new Entry(collider, collider.InstanceId, min, max, collider.AttachedRigidbody != null);
     }
 
     private int Prune(int[] open, int openCount, float minX)
@@ -115,6 +168,7 @@ internal sealed class SweepAndPrune
 
         var size = Math.Max(needed, entries.Length * 2);
         entries = new Entry[size];
+        Array.Resize(ref lastOrder, size);
         openStatic = new int[size];
         openMoving = new int[size];
     }
