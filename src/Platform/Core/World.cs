@@ -452,7 +452,7 @@ public sealed class World : IDisposable
 
             if (!behaviour.Started)
             {
-                behaviour.Started = true;
+                behaviour.MarkStarted();
                 Hook.Call(behaviour, static b => b.RunStart(), "Start");
                 if (behaviour.IsDestroyed || !behaviour.IsActiveAndEnabled)
                 {
