@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 
 namespace Platform.Tweening;
@@ -28,9 +29,19 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         items[count++] = new Item { Core = core, Version = core.Version, Target = target, To = endValue };
     }
 
+    public override int Count => count;
+
+    public override TweenCore? LiveAt(int index)
+    {
+        var item = items[index];
+        return item.Core.Version == item.Version ? item.Core : null;
+    }
+
     public override void Step(float deltaTime, float unscaledDeltaTime)
     {
-        // Callbacks may add tweens and so replace the array: it is read afresh after every call out.
+        // A callback may add tweens and so replace the array; the walk keeps the one it started on,
+        // whose entries stay valid, and the newcomers wait for the next step.
+        var list = items;
         var stepCount = count;
         var i = 0;
         while (i < stepCount)
@@ -39,8 +50,9 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
             {
                 for (; i < stepCount; i++)
                 {
-                    var core = items[i].Core;
-                    if (core.Version != items[i].Version || core.Parent is not null)
+                    ref readonly var item = ref list[i];
+                    var core = item.Core;
+                    if (core.Version != item.Version || core.Parent is not null)
                     {
                         continue;
                     }
@@ -48,18 +60,13 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
                     var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
                     var elapsed = core.Elapsed + step;
                     var active = elapsed - core.Delay;
-                    if (!core.Plain || active >= core.Duration - TweenCore.EndTolerance)
+                    if (!core.Plain || active >= core.Duration - TweenCore.EndTolerance || core.UpdateCallback is not null)
                     {
-                        if (core.State == TweenState.Playing)
-                        {
-                            core.Advance(step);
-                        }
-
+                        StepSlowly(core, step);
                         continue;
                     }
 
                     core.Elapsed = elapsed;
-                    var version = core.Version;
                     var share = active / core.Duration;
                     var eased = core.Ease switch
                     {
@@ -67,23 +74,12 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
                         Ease.OutQuad => share * (2f - share),
                         _ => Easing.Evaluate(core.Ease, share),
                     };
-                    ref readonly var item = ref items[i];
                     default(TBinder).Set(item.Target, default(TBinder).Lerp(item.From, item.To, eased));
-                    if (core.UpdateCallback is { } callback && core.Version == version)
-                    {
-                        callback();
-                    }
                 }
             }
             catch (Exception exception)
             {
-                var failed = items[i];
-                Log.Error($"A tween of {typeof(TTarget).Name}{(failed.Core.Id is { } id ? $" '{id}'" : string.Empty)} failed and was killed: {exception}");
-                if (failed.Core.Version == failed.Version && failed.Core.State != TweenState.Pooled)
-                {
-                    failed.Core.Die();
-                }
-
+                Fail(list[i], exception);
                 i++;
             }
         }
@@ -117,6 +113,26 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
 
         Array.Clear(items, kept, count - kept);
         count = kept;
+    }
+
+    // Out of the loop, so the common step stays small: start, delay, end, update callbacks.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepSlowly(TweenCore core, float step)
+    {
+        if (!core.TryStepRunning(step) && core.State == TweenState.Playing)
+        {
+            core.Advance(step);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Fail(Item failed, Exception exception)
+    {
+        Log.Error($"A tween of {typeof(TTarget).Name}{(failed.Core.Id is { } id ? $" '{id}'" : string.Empty)} failed and was killed: {exception}");
+        if (failed.Core.Version == failed.Version && failed.Core.State != TweenState.Pooled)
+        {
+            failed.Core.Die();
+        }
     }
 
     private struct Item

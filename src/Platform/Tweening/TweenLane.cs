@@ -10,6 +10,12 @@ internal abstract class TweenLane
     /// <summary>A process-wide number for each binder, by which a runner finds that binder's lane.</summary>
     protected static int NextIndex() => Interlocked.Increment(ref lanesMade) - 1;
 
+    /// <summary>Slots in use, dead tweens included until the next compaction.</summary>
+    public abstract int Count { get; }
+
+    /// <summary>The tween in a slot while it lives.</summary>
+    public abstract TweenCore? LiveAt(int index);
+
     /// <summary>Steps the lane's tweens that run on their own; tweens added meanwhile wait for the next step.</summary>
     public abstract void Step(float deltaTime, float unscaledDeltaTime);
 

@@ -8,8 +8,8 @@ namespace Platform.Tweening;
 
 /// <summary>
 /// Creates, steps and kills tweens. The frame loop calls <see cref="Update"/> once a frame. Tweens step
-/// in the order they were created; one created during an update (from a callback) takes its first
-/// step in the next update. Tween state is pooled, so once the pool has grown to the number of tweens
+/// in the order they were created, typed ones after the others and grouped by binder; one created
+/// during an update (from a callback) takes its first step in the next update. Tween state is pooled, so once the pool has grown to the number of tweens
 /// alive at once, starting a tween allocates nothing. Main thread only.
 /// </summary>
 public sealed class TweenRunner
@@ -35,6 +35,17 @@ public sealed class TweenRunner
                 if (IsLiveTopLevel(entries[i]))
                 {
                     count++;
+                }
+            }
+
+            foreach (var lane in lanes)
+            {
+                for (var i = 0; lane is not null && i < lane.Count; i++)
+                {
+                    if (lane.LiveAt(i) is { } core && IsLiveTopLevel(core))
+                    {
+                        count++;
+                    }
                 }
             }
 
@@ -129,6 +140,17 @@ public sealed class TweenRunner
             }
         }
 
+        foreach (var lane in lanes)
+        {
+            for (var i = 0; lane is not null && i < lane.Count; i++)
+            {
+                if (lane.LiveAt(i) is { } core && IsLiveTopLevel(core) && Matches(core, targetOrId))
+                {
+                    return true;
+                }
+            }
+        }
+
         return false;
     }
 
@@ -151,7 +173,7 @@ public sealed class TweenRunner
                     for (; i < count; i++)
                     {
                         var core = list[i].Core;
-                        if (list[i].InLane || core.Version != list[i].Version)
+                        if (core.Version != list[i].Version)
                         {
                             continue;
                         }
@@ -201,6 +223,17 @@ public sealed class TweenRunner
                 if (core.Version == entries[i].Version && core.Parent is null)
                 {
                     core.Die();
+                }
+            }
+
+            foreach (var lane in lanes)
+            {
+                for (var i = 0; lane is not null && i < lane.Count; i++)
+                {
+                    if (lane.LiveAt(i) is { Parent: null } core)
+                    {
+                        core.Die();
+                    }
                 }
             }
         }
@@ -259,6 +292,12 @@ public sealed class TweenRunner
     {
         var core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
         core.Begin(kind, getter, setter, from, to, duration, DefaultEase);
+        if (kind == TweenKind.Bound)
+        {
+            // A typed tween lives in its binder's lane, which the caller adds it to.
+            return new Tween(core, core.Version);
+        }
+
         if (entryCount == entries.Length)
         {
             if (walking == 0 && hasStaleEntries)
@@ -272,7 +311,7 @@ public sealed class TweenRunner
             }
         }
 
-        entries[entryCount++] = new Entry(core, core.Version, kind == TweenKind.Bound);
+        entries[entryCount++] = new Entry(core, core.Version);
         return new Tween(core, core.Version);
     }
 
@@ -292,19 +331,18 @@ public sealed class TweenRunner
                     continue;
                 }
 
-                if (targetOrId is not null && !Matches(core, targetOrId))
-                {
-                    continue;
-                }
+                killed += KillOne(core, targetOrId, complete);
+            }
 
-                killed++;
-                if (complete)
+            foreach (var lane in lanes)
+            {
+                var laneCount = lane?.Count ?? 0;
+                for (var i = 0; i < laneCount; i++)
                 {
-                    core.CompleteNow();
-                }
-                else
-                {
-                    core.Die();
+                    if (lane!.LiveAt(i) is { State: TweenState.Playing, Parent: null } core)
+                    {
+                        killed += KillOne(core, targetOrId, complete);
+                    }
                 }
             }
         }
@@ -314,6 +352,25 @@ public sealed class TweenRunner
         }
 
         return killed;
+    }
+
+    private static int KillOne(TweenCore core, object? targetOrId, bool complete)
+    {
+        if (targetOrId is not null && !Matches(core, targetOrId))
+        {
+            return 0;
+        }
+
+        if (complete)
+        {
+            core.CompleteNow();
+        }
+        else
+        {
+            core.Die();
+        }
+
+        return 1;
     }
 
     private void EndWalk()
@@ -367,13 +424,13 @@ public sealed class TweenRunner
         return lane;
     }
 
-    private static bool IsLiveTopLevel(in Entry entry) =>
-        entry.Core.Version == entry.Version && entry.Core.Parent is null
-        && entry.Core.State is TweenState.Playing or TweenState.Completing;
+    private static bool IsLiveTopLevel(in Entry entry) => entry.Core.Version == entry.Version && IsLiveTopLevel(entry.Core);
+
+    private static bool IsLiveTopLevel(TweenCore core) =>
+        core.Parent is null && core.State is TweenState.Playing or TweenState.Completing;
 
     private static bool Matches(TweenCore core, object targetOrId) =>
         Equals(core.Target, targetOrId) || Equals(core.Id, targetOrId);
 
-    /// <summary>A typed tween's entry stands for it in kills and counts; its lane steps it.</summary>
-    private readonly record struct Entry(TweenCore Core, int Version, bool InLane);
+    private readonly record struct Entry(TweenCore Core, int Version);
 }
