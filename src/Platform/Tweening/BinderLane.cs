@@ -26,6 +26,7 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         }
 
         core.LaneSlot = count;
+        core.Lane = this;
         items[count++] = new Item { Core = core, Version = core.Version, Target = target, To = endValue };
     }
 
@@ -50,31 +51,30 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
             {
                 for (; i < stepCount; i++)
                 {
-                    ref readonly var item = ref list[i];
-                    var core = item.Core;
-                    if (core.Version != item.Version || core.Parent is not null)
+                    ref var item = ref list[i];
+                    if (item.Fast)
                     {
-                        continue;
+                        var step = item.Unscaled ? unscaledDeltaTime : deltaTime;
+                        var elapsed = item.Elapsed + step;
+                        var active = elapsed - item.Delay;
+                        if (active < item.Duration - TweenCore.EndTolerance)
+                        {
+                            item.Elapsed = elapsed;
+                            var share = active / item.Duration;
+                            var eased = item.Ease switch
+                            {
+                                Ease.Linear => share,
+                                Ease.OutQuad => share * (2f - share),
+                                _ => Easing.Evaluate(item.Ease, share),
+                            };
+                            default(TBinder).Set(item.Target, default(TBinder).Lerp(item.From, item.To, eased));
+                            continue;
+                        }
+
+                        TakeBack(ref item);
                     }
 
-                    var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
-                    var elapsed = core.Elapsed + step;
-                    var active = elapsed - core.Delay;
-                    if (!core.Plain || active >= core.Duration - TweenCore.EndTolerance || core.UpdateCallback is not null)
-                    {
-                        StepSlowly(core, step);
-                        continue;
-                    }
-
-                    core.Elapsed = elapsed;
-                    var share = active / core.Duration;
-                    var eased = core.Ease switch
-                    {
-                        Ease.Linear => share,
-                        Ease.OutQuad => share * (2f - share),
-                        _ => Easing.Evaluate(core.Ease, share),
-                    };
-                    default(TBinder).Set(item.Target, default(TBinder).Lerp(item.From, item.To, eased));
+                    StepSlowly(ref item, deltaTime, unscaledDeltaTime);
                 }
             }
             catch (Exception exception)
@@ -82,6 +82,24 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
                 Fail(list[i], exception);
                 i++;
             }
+        }
+    }
+
+    public override void TakeBack(TweenCore core)
+    {
+        ref var item = ref items[core.LaneSlot];
+        if (item.Core == core && item.Version == core.Version)
+        {
+            TakeBack(ref item);
+        }
+    }
+
+    public override void SyncElapsed(TweenCore core)
+    {
+        ref var item = ref items[core.LaneSlot];
+        if (item.Fast && item.Core == core && item.Version == core.Version)
+        {
+            core.Elapsed = item.Elapsed;
         }
     }
 
@@ -115,13 +133,41 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         count = kept;
     }
 
-    // Out of the loop, so the common step stays small: start, delay, end, update callbacks.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void StepSlowly(TweenCore core, float step)
+    private static void TakeBack(ref Item item)
     {
+        if (item.Fast)
+        {
+            item.Fast = false;
+            item.Core.Elapsed = item.Elapsed;
+        }
+    }
+
+    // Out of the loop, so the common step stays small: start, delay, end, update callbacks. A tween
+    // that comes out of it running on its own is stepped from the lane's copy of its timing until
+    // something about it changes, which hands the timing back first.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StepSlowly(ref Item item, float deltaTime, float unscaledDeltaTime)
+    {
+        var core = item.Core;
+        if (core.Version != item.Version || core.Parent is not null)
+        {
+            return;
+        }
+
+        var step = core.Unscaled ? unscaledDeltaTime : deltaTime;
         if (!core.TryStepRunning(step) && core.State == TweenState.Playing)
         {
             core.Advance(step);
+        }
+
+        if (core.Version == item.Version && core.Plain && core.UpdateCallback is null)
+        {
+            item.Elapsed = core.Elapsed;
+            item.Delay = core.Delay;
+            item.Duration = core.Duration;
+            item.Ease = core.Ease;
+            item.Unscaled = core.Unscaled;
+            item.Fast = true;
         }
     }
 
@@ -142,5 +188,14 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         public TTarget Target;
         public TValue From;
         public TValue To;
+
+        // The timing the lane steps from while Fast; the core's copy is brought up to date whenever
+        // anything else is about to read or change it.
+        public bool Fast;
+        public bool Unscaled;
+        public Ease Ease;
+        public float Elapsed;
+        public float Delay;
+        public float Duration;
     }
 }

@@ -25,6 +25,12 @@ internal abstract class TweenLane
     /// <summary>Takes the tween's start from its target.</summary>
     public abstract Vector4 Read(TweenCore core);
 
+    /// <summary>Hands the tween's timing back to its core before anything else reads or changes it.</summary>
+    public abstract void TakeBack(TweenCore core);
+
+    /// <summary>Writes the lane's copy of the elapsed time into the core, leaving the copy in use.</summary>
+    public abstract void SyncElapsed(TweenCore core);
+
     /// <summary>Drops the tweens that died; only between walks.</summary>
     public abstract void Compact();
 }

@@ -72,6 +72,29 @@ public sealed class TypedTweenTests : IDisposable
     }
 
     [Fact]
+    public void ChangesToARunningTypedTweenTakeEffectAtItsNextStep()
+    {
+        var move = runner.MoveTo(transform, new Vector3(8, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(probe.Note("done"));
+        Probe.Step(runner, 0.25f, frames: 2);
+        Assert.Equal(0.5f, move.Elapsed);
+
+        move.OnUpdate(probe.Note("update"));
+        Probe.Step(runner, 0.125f);
+        Assert.Equal(["update"], probe.Log);
+        Assert.Equal(new Vector3(5, 0, 0), transform.Position);
+
+        move.OnUpdate(null).SetUpdate(true);
+        runner.Update(0f, 0.125f);
+        Assert.Equal(new Vector3(6, 0, 0), transform.Position);
+
+        move.Kill(complete: true);
+        Assert.Equal(new Vector3(8, 0, 0), transform.Position);
+        Assert.Equal(["update", "done"], probe.Log);
+        Probe.Step(runner, 0.25f);
+        Assert.Equal(new Vector3(8, 0, 0), transform.Position);
+    }
+
+    [Fact]
     public void TypedAndDelegateTweensShareASequence()
     {
         runner.Sequence()
