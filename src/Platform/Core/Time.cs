@@ -8,6 +8,13 @@ public static class Time
     /// <summary>The longest frame the world lets through; a longer stall is cut to this.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>
+    /// The running clocks count in whole ticks of this size. Every common frame length (1/24 to
+    /// 1/240 s, and the 0.02 s fixed step) is a whole number of them, so fixed frames add up
+    /// exactly however long the run; a long holds more than four centuries of them.
+    /// </summary>
+    public const long TicksPerSecond = 705_600_000;
+
     private static float timeScale = 1f;
 
     static Time() => StaticState.Register(Reset);
@@ -18,11 +25,23 @@ public static class Time
     /// <summary>Seconds of this frame, whatever the time scale.</summary>
     public static float UnscaledDeltaTime { get; internal set; }
 
+    /// <summary>Scaled ticks since the world started, at the start of this frame (or of this fixed step).</summary>
+    public static long NowTicks { get; internal set; }
+
+    /// <summary>Unscaled ticks since the world started, at the start of this frame.</summary>
+    public static long UnscaledNowTicks { get; internal set; }
+
     /// <summary>Scaled seconds since the world started, at the start of this frame.</summary>
-    public static float Now { get; internal set; }
+    public static double NowAsDouble => NowTicks / (double)TicksPerSecond;
 
     /// <summary>Unscaled seconds since the world started, at the start of this frame.</summary>
-    public static float UnscaledNow { get; internal set; }
+    public static double UnscaledNowAsDouble => UnscaledNowTicks / (double)TicksPerSecond;
+
+    /// <summary><see cref="NowAsDouble"/> as a float: fine for short spans, too coarse to add up hours.</summary>
+    public static float Now => (float)NowAsDouble;
+
+    /// <summary><see cref="UnscaledNowAsDouble"/> as a float.</summary>
+    public static float UnscaledNow => (float)UnscaledNowAsDouble;
 
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
@@ -40,12 +59,19 @@ public static class Time
         set => timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>Whole scaled seconds from a reading of <see cref="NowTicks"/> to now, truncated toward zero.</summary>
+    public static int WholeSecondsSince(long startTicks) =>
+        (int)Math.Clamp((NowTicks - startTicks) / TicksPerSecond, int.MinValue, int.MaxValue);
+
+    /// <summary>Seconds as whole ticks, to the nearest tick.</summary>
+    public static long ToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
+
     private static void Reset()
     {
         DeltaTime = 0;
         UnscaledDeltaTime = 0;
-        Now = 0;
-        UnscaledNow = 0;
+        NowTicks = 0;
+        UnscaledNowTicks = 0;
         FrameCount = 0;
         InFixedStep = false;
         FixedDeltaTime = DefaultFixedDeltaTime;

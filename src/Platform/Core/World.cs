@@ -4,17 +4,14 @@ using Platform.Scene;
 namespace Platform.Core;
 
 /// <summary>
-/// The running set of scene objects and the frame loop that drives them. Structural changes made
-/// from inside hooks take effect at fixed points: a newly enabled behaviour joins the per-frame
-/// lists at the start stage of the next frame it reaches; a disabled or destroyed one is skipped at
-/// once and leaves the lists at the end of the frame; deferred destroys run at the end of the frame.
+/// The frame loop of a set of scene objects; the objects and their queries are in
+/// <see cref="Objects"/>, scene loads in <see cref="Scenes"/>. Structural changes made from inside
+/// hooks take effect at fixed points: a newly enabled behaviour joins the per-frame lists at the
+/// start stage of the next frame it reaches; a disabled or destroyed one is skipped at once and
+/// leaves the lists at the end of the frame; deferred destroys and scene loads run at the end of the frame.
 /// </summary>
 public sealed class World : IDisposable
 {
-    // Destroyed objects leave a hole that the end of the frame closes, keeping creation order
-    // without shifting the list on every destroy.
-    private readonly List<GameObject?> objects = [];
-    private int holes;
     private readonly List<Behaviour> updates = [];
     private readonly List<Behaviour> fixedUpdates = [];
     private readonly List<Behaviour> lateUpdates = [];
@@ -25,13 +22,12 @@ public sealed class World : IDisposable
     private List<Behaviour> startingNow = [];
     private int activationDeferral;
     private bool tickListsDirty;
-    private double fixedAccumulator;
-    private string? pendingScene;
+    private long fixedAccumulatorTicks;
 
     public World(IFrameClock clock, ISceneLoader? sceneLoader = null)
     {
         Clock = clock;
-        SceneLoader = sceneLoader;
+        Scenes = new SceneSwitcher(this, sceneLoader);
         systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < systems.Length; i++)
         {
@@ -45,22 +41,45 @@ public sealed class World : IDisposable
 
     public IFrameClock Clock { get; }
 
-    public ISceneLoader? SceneLoader { get; set; }
+    /// <summary>The scene objects, in creation order, and the queries over them.</summary>
+    public WorldObjects Objects { get; } = new();
+
+    /// <summary>What loads and replaces the scene.</summary>
+    public SceneSwitcher Scenes { get; }
+
+    public ISceneLoader? SceneLoader
+    {
+        get => Scenes.Loader;
+        set => Scenes.Loader = value;
+    }
 
     public RoutineRunner Routines { get; } = new();
 
     /// <summary>The context that runs main-thread continuations; pumped once a frame when set.</summary>
     public MainThreadContext? MainThread { get; set; }
 
-    public string? ActiveSceneName { get; private set; }
+    public string? ActiveSceneName => Scenes.ActiveSceneName;
 
-    public int ObjectCount => objects.Count - holes;
+    public int ObjectCount => Objects.Count;
 
     public bool IsActivationDeferred => activationDeferral > 0;
 
     public bool IsDisposed { get; private set; }
 
-    public event Action<string>? SceneLoaded;
+    public event Action<string>? SceneLoaded
+    {
+        add => Scenes.SceneLoaded += value;
+        remove => Scenes.SceneLoaded -= value;
+    }
+
+    /// <summary>
+    /// Raised with the new state before any behaviour hears of a pause: a platform relay that turns
+    /// the pause into signals of its own has them recorded before a pause hook saves the store.
+    /// </summary>
+    public event Action<bool>? PauseChanging;
+
+    /// <summary>Raised with the new state before any behaviour hears of a focus change.</summary>
+    public event Action<bool>? FocusChanging;
 
     public void AddSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Add(system);
 
@@ -95,16 +114,16 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
-        var raw = Clock.NextFrameDelta();
-        var unscaled = (float)Math.Clamp(raw, 0, Time.MaximumDeltaTime);
+        var unscaledTicks = Time.ToTicks(Math.Clamp(Clock.NextFrameDelta(), 0, Time.MaximumDeltaTime));
+        var scaledTicks = (long)Math.Round(unscaledTicks * (double)Time.TimeScale);
         Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.UnscaledNow += unscaled;
-        Time.Now += Time.DeltaTime;
+        Time.UnscaledDeltaTime = (float)(unscaledTicks / (double)Time.TicksPerSecond);
+        Time.DeltaTime = (float)(scaledTicks / (double)Time.TicksPerSecond);
+        Time.UnscaledNowTicks += unscaledTicks;
+        Time.NowTicks += scaledTicks;
 
         RunSystems(FrameStage.PlatformEvents);
-        RunFixedSteps();
+        RunFixedSteps(scaledTicks);
         StartPending();
         Tick(updates, BehaviourHooks.Update);
         Routines.ResumeFrameWaiters();
@@ -118,39 +137,17 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Replaces the scene at the end of the current frame; objects kept across loads stay.</summary>
-    public void LoadScene(string name) => pendingScene = name;
+    public void LoadScene(string name) => Scenes.LoadScene(name);
 
     /// <summary>Replaces the scene now; for hosts booting a world, not for code inside a frame.</summary>
-    public void LoadSceneNow(string name)
-    {
-        if (SceneLoader == null)
-        {
-            throw new InvalidOperationException("This world has no scene loader.");
-        }
-
-        if (!SceneLoader.HasScene(name))
-        {
-            throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
-        }
-
-        foreach (var root in RootObjects())
-        {
-            if (!root.KeptAcrossSceneLoads)
-            {
-                root.DestroyNow();
-            }
-        }
-
-        ActiveSceneName = name;
-        SceneLoader.Load(name, this);
-        SceneLoaded?.Invoke(name);
-    }
+    public void LoadSceneNow(string name) => Scenes.LoadSceneNow(name);
 
     public static void KeepAcrossSceneLoads(GameObject target) => target.Transform.Root.GameObject.KeptAcrossSceneLoads = true;
 
     public void NotifyPause(bool paused)
     {
-        foreach (var behaviour in Snapshot(BehaviourHooks.ApplicationPause))
+        Raise(PauseChanging, paused, "pause");
+        foreach (var behaviour in Objects.EnabledWith(BehaviourHooks.ApplicationPause))
         {
             Hook.Call(behaviour, b => b.RunApplicationPause(paused), "OnApplicationPause");
         }
@@ -158,7 +155,8 @@ public sealed class World : IDisposable
 
     public void NotifyFocus(bool focused)
     {
-        foreach (var behaviour in Snapshot(BehaviourHooks.ApplicationFocus))
+        Raise(FocusChanging, focused, "focus");
+        foreach (var behaviour in Objects.EnabledWith(BehaviourHooks.ApplicationFocus))
         {
             Hook.Call(behaviour, b => b.RunApplicationFocus(focused), "OnApplicationFocus");
         }
@@ -166,103 +164,21 @@ public sealed class World : IDisposable
 
     public void NotifyQuit()
     {
-        foreach (var behaviour in Snapshot(BehaviourHooks.ApplicationQuit))
+        foreach (var behaviour in Objects.EnabledWith(BehaviourHooks.ApplicationQuit))
         {
             Hook.Call(behaviour, static b => b.RunApplicationQuit(), "OnApplicationQuit");
         }
     }
 
-    public GameObject? FindActiveObject(string name)
-    {
-        var slash = name.IndexOf('/', StringComparison.Ordinal);
-        foreach (var candidate in objects)
-        {
-            if (candidate == null || !candidate.ActiveInHierarchy || candidate.IsDestroyed)
-            {
-                continue;
-            }
+    public GameObject? FindActiveObject(string name) => Objects.FindActiveObject(name);
 
-            if (slash < 0 && candidate.Name == name)
-            {
-                return candidate;
-            }
+    public GameObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
 
-            if (slash > 0 && candidate.Transform.Parent == null && candidate.Name == name[..slash])
-            {
-                var found = candidate.Transform.Find(name[(slash + 1)..]);
-                if (found != null && found.GameObject.ActiveInHierarchy)
-                {
-                    return found.GameObject;
-                }
-            }
-        }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Objects.FindObjectOfType<T>(includeInactive);
 
-        return null;
-    }
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Objects.FindObjectsOfType<T>(includeInactive);
 
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var candidate in objects)
-        {
-            if (candidate is { ActiveInHierarchy: true, IsDestroyed: false } && candidate.CompareTag(tag))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
-
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var candidate in objects)
-        {
-            if (candidate != null && (includeInactive || candidate.ActiveInHierarchy) && !candidate.IsDestroyed)
-            {
-                var component = candidate.GetComponent<T>();
-                if (component != null && (includeInactive || component is not Behaviour { Enabled: false }))
-                {
-                    return component;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        foreach (var candidate in objects)
-        {
-            if (candidate != null && (includeInactive || candidate.ActiveInHierarchy) && !candidate.IsDestroyed)
-            {
-                foreach (var component in candidate.Components)
-                {
-                    if (component is T match && !component.IsDestroyed && (includeInactive || component is not Behaviour { Enabled: false }))
-                    {
-                        found.Add(match);
-                    }
-                }
-            }
-        }
-
-        return [.. found];
-    }
-
-    public List<GameObject> RootObjects()
-    {
-        var roots = new List<GameObject>();
-        foreach (var candidate in objects)
-        {
-            if (candidate != null && candidate.Transform.Parent == null)
-            {
-                roots.Add(candidate);
-            }
-        }
-
-        return roots;
-    }
+    public List<GameObject> RootObjects() => Objects.RootObjects();
 
     /// <summary>Destroys every object and leaves the world unusable; the next world can start clean.</summary>
     public void Dispose()
@@ -297,26 +213,14 @@ public sealed class World : IDisposable
 
     internal void RegisterObject(GameObject target)
     {
-        target.WorldIndex = objects.Count;
-        objects.Add(target);
+        Objects.Add(target);
         if (IsActivationDeferred)
         {
             DeferActivation(target);
         }
     }
 
-    internal void UnregisterObject(GameObject target)
-    {
-        var index = target.WorldIndex;
-        if (index < 0 || index >= objects.Count || objects[index] != target)
-        {
-            return;
-        }
-
-        objects[index] = null;
-        holes++;
-        target.WorldIndex = -1;
-    }
+    internal void UnregisterObject(GameObject target) => Objects.Remove(target);
 
     internal void DeferActivation(GameObject target)
     {
@@ -363,6 +267,18 @@ public sealed class World : IDisposable
 
     internal void OnBehaviourDisabled(Behaviour behaviour) => tickListsDirty = true;
 
+    private static void Raise(Action<bool>? listeners, bool state, string change)
+    {
+        try
+        {
+            listeners?.Invoke(state);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A {change} listener failed: {exception}");
+        }
+    }
+
     private void RunSystems(FrameStage stage)
     {
         var list = systems[(int)stage];
@@ -379,28 +295,28 @@ public sealed class World : IDisposable
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(long frameTicks)
     {
         var step = Time.FixedDeltaTime;
-        if (step <= 0)
+        var stepTicks = Time.ToTicks(step);
+        if (stepTicks <= 0)
         {
             return;
         }
 
-        fixedAccumulator += Time.DeltaTime;
+        fixedAccumulatorTicks += frameTicks;
         var frameDelta = Time.DeltaTime;
-        var frameNow = Time.Now;
-        var fixedNow = frameNow - (float)fixedAccumulator;
+        var frameNowTicks = Time.NowTicks;
+        var fixedNowTicks = frameNowTicks - fixedAccumulatorTicks;
         var maxSteps = (int)Math.Ceiling(Time.MaximumDeltaTime / step);
         var steps = 0;
         Time.InFixedStep = true;
         Time.DeltaTime = step;
-        // Float error can leave the accumulator a hair under a whole step; count that as a step.
-        while (fixedAccumulator >= step - 1e-6 && steps < maxSteps)
+        while (fixedAccumulatorTicks >= stepTicks && steps < maxSteps)
         {
-            fixedAccumulator -= step;
-            fixedNow += step;
-            Time.Now = fixedNow;
+            fixedAccumulatorTicks -= stepTicks;
+            fixedNowTicks += stepTicks;
+            Time.NowTicks = fixedNowTicks;
             Tick(fixedUpdates, BehaviourHooks.FixedUpdate);
             RunSystems(FrameStage.FixedStep);
             steps++;
@@ -408,13 +324,12 @@ public sealed class World : IDisposable
 
         if (steps == maxSteps)
         {
-            fixedAccumulator = Math.Min(fixedAccumulator, step);
+            fixedAccumulatorTicks = Math.Min(fixedAccumulatorTicks, stepTicks);
         }
 
-        fixedAccumulator = Math.Max(fixedAccumulator, 0);
         Time.InFixedStep = false;
         Time.DeltaTime = frameDelta;
-        Time.Now = frameNow;
+        Time.NowTicks = frameNowTicks;
     }
 
     private void StartPending()
@@ -430,7 +345,7 @@ public sealed class World : IDisposable
 
             if (!behaviour.Started)
             {
-                behaviour.Started = true;
+                behaviour.MarkStarted();
                 Hook.Call(behaviour, static b => b.RunStart(), "Start");
                 if (behaviour.IsDestroyed || !behaviour.IsActiveAndEnabled)
                 {
@@ -503,17 +418,8 @@ public sealed class World : IDisposable
 
         destroyQueue.Clear();
 
-        if (pendingScene != null)
-        {
-            var name = pendingScene;
-            pendingScene = null;
-            LoadSceneNow(name);
-        }
-
-        if (holes > 0)
-        {
-            CloseHoles();
-        }
+        Scenes.LoadPending();
+        Objects.CloseHoles();
 
         if (tickListsDirty)
         {
@@ -522,23 +428,6 @@ public sealed class World : IDisposable
             Compact(fixedUpdates);
             Compact(lateUpdates);
         }
-    }
-
-    private void CloseHoles()
-    {
-        var kept = 0;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var candidate = objects[i];
-            if (candidate != null)
-            {
-                candidate.WorldIndex = kept;
-                objects[kept++] = candidate;
-            }
-        }
-
-        objects.RemoveRange(kept, objects.Count - kept);
-        holes = 0;
     }
 
     private static void Compact(List<Behaviour> list)
@@ -558,28 +447,5 @@ public sealed class World : IDisposable
         }
 
         list.RemoveRange(kept, list.Count - kept);
-    }
-
-    /// <summary>The enabled behaviours with the hook, taken before any is called (a rare event, not a frame's work).</summary>
-    private Behaviour[] Snapshot(BehaviourHooks hook)
-    {
-        var found = new List<Behaviour>();
-        foreach (var candidate in objects)
-        {
-            if (candidate is not { ActiveInHierarchy: true, IsDestroyed: false })
-            {
-                continue;
-            }
-
-            foreach (var component in candidate.Components)
-            {
-                if (component is Behaviour behaviour && (behaviour.Hooks & hook) != 0 && behaviour.IsActiveAndEnabled)
-                {
-                    found.Add(behaviour);
-                }
-            }
-        }
-
-        return [.. found];
     }
 }

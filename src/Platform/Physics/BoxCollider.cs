@@ -67,6 +67,14 @@ public sealed class BoxCollider : Collider
         radius = x.Length() + y.Length() + z.Length();
     }
 
+    internal override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        GetWorldBox(out var worldCenter, out var x, out var y, out var z);
+        var extent = Vector3.Abs(x) + Vector3.Abs(y) + Vector3.Abs(z);
+        min = worldCenter - extent;
+        max = worldCenter + extent;
+    }
+
     private Vector3 WorldNormal(Vector3 localNormal)
     {
         // Normals go through the inverse transpose so that scaled boxes keep perpendicular faces.

@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour
         set => isTrigger = value;
     }
 
+    /// <summary>The broad phase's mark of the step that last took this collider.</summary>
+    internal int BroadPhaseStamp { get; set; }
+
     /// <summary>The rigid body on this object or an ancestor, which makes this collider a moving one.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 
@@ -30,6 +33,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>A sphere around the whole volume in world space, for cheap rejection.</summary>
     internal abstract void GetBoundingSphere(out Vector3 center, out float radius);
+
+    /// <summary>The smallest world-axis box around the whole volume, for the broad phase.</summary>
+    internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
 
     protected override void OnEnable() => PhysicsScene.Add(this);
 

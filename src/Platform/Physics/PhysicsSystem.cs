@@ -7,14 +7,16 @@ namespace Platform.Physics;
 /// <summary>
 /// At every physics step, finds which colliders touch and tells both sides when a touch starts or
 /// ends: triggers through <see cref="ITriggerHandler"/>, solid pairs through <see cref="ICollisionHandler"/>.
-/// A pair is checked only when one side has a <see cref="Rigidbody"/>. A pair whose collider was
-/// disabled or destroyed is forgotten without an exit notification.
+/// A pair is checked only when one side has a <see cref="Rigidbody"/> and their bounds overlap, which a
+/// sweep along one axis finds in about n log n. A pair whose collider was disabled or destroyed is
+/// forgotten without an exit notification.
 /// </summary>
 public sealed class PhysicsSystem : IFrameSystem
 {
     private Dictionary<long, Contact> touching = [];
     private Dictionary<long, Contact> next = [];
     private readonly List<Contact> ended = [];
+    private readonly SweepAndPrune broadPhase = new();
 
     /// <summary>The world's physics system, installed at its fixed step on first use.</summary>
     public static PhysicsSystem For(World world)
@@ -34,42 +36,17 @@ public sealed class PhysicsSystem : IFrameSystem
     /// <summary>The pairs touching after the last step.</summary>
     public int ContactCount => touching.Count;
 
+    internal int PairsChecked { get; private set; }
+
     public void Run(World world) => Step();
 
     /// <summary>One contact pass; the world calls it at each fixed step.</summary>
     public void Step()
     {
+        PairsChecked = 0;
         next.Clear();
-        var colliders = PhysicsScene.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var a = colliders[i];
-            if (!a.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            var aMoves = a.AttachedRigidbody != null;
-            for (var j = i + 1; j < colliders.Count; j++)
-            {
-                var b = colliders[j];
-                if (!b.IsActiveAndEnabled || (!aMoves && b.AttachedRigidbody == null) || a.GameObject == b.GameObject)
-                {
-                    continue;
-                }
-
-                if (Overlap(a, b))
-                {
-                    var key = Key(a, b);
-                    var isNew = !touching.ContainsKey(key);
-                    next[key] = new Contact(a, b);
-                    if (isNew)
-                    {
-                        Notify(a, b, entered: true);
-                    }
-                }
-            }
-        }
+        broadPhase.Build(PhysicsScene.Colliders);
+        broadPhase.FindPairs(this);
 
         ended.Clear();
         foreach (var pair in touching)
@@ -92,8 +69,33 @@ public sealed class PhysicsSystem : IFrameSystem
         ended.Clear();
     }
 
+    /// <summary>A pair whose bounds touch and one of which moves; the broad phase hands them over in a fixed order.</summary>
+    internal void CheckPair(Collider a, Collider b)
+    {
+        PairsChecked++;
+        // A handler earlier in this step may have switched either one off.
+        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || a.GameObject == b.GameObject || !Overlap(a, b))
+        {
+            return;
+        }
+
+        var key = Key(a, b);
+        var isNew = !touching.ContainsKey(key);
+        next[key] = new Contact(a, b);
+        if (isNew)
+        {
+            Notify(a, b, entered: true);
+        }
+    }
+
     internal static bool Overlap(Collider a, Collider b)
     {
+        // Two boxes go straight to the exact test: the broad phase has already compared their bounds.
+        if (a is BoxCollider boxA && b is BoxCollider boxB)
+        {
+            return BoxesOverlap(boxA, boxB);
+        }
+
         a.GetBoundingSphere(out var ca, out var ra);
         b.GetBoundingSphere(out var cb, out var rb);
         if (Vector3.DistanceSquared(ca, cb) > (ra + rb) * (ra + rb))
@@ -106,7 +108,6 @@ public sealed class PhysicsSystem : IFrameSystem
             (SphereCollider, SphereCollider) => true,
             (SphereCollider, _) => Vector3.DistanceSquared(b.ClosestPoint(ca), ca) <= ra * ra,
             (_, SphereCollider) => Vector3.DistanceSquared(a.ClosestPoint(cb), cb) <= rb * rb,
-            (BoxCollider boxA, BoxCollider boxB) => BoxesOverlap(boxA, boxB),
             _ => false,
         };
     }

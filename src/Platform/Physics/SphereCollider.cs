@@ -65,4 +65,12 @@ public sealed class SphereCollider : Collider
         worldCenter = WorldCenter;
         worldRadius = WorldRadius;
     }
+
+    internal override void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var worldCenter = WorldCenter;
+        var extent = new Vector3(WorldRadius);
+        min = worldCenter - extent;
+        max = worldCenter + extent;
+    }
 }

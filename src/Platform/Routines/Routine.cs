@@ -26,7 +26,7 @@ public sealed class Routine
 
     internal int ResumeFrame { get; set; }
 
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
 
     internal Func<bool>? Condition { get; set; }
 

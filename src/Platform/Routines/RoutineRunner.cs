@@ -109,8 +109,8 @@ public sealed class RoutineRunner
     private static bool IsDue(Routine routine) => routine.Wait switch
     {
         RoutineWait.NextFrame => Time.FrameCount >= routine.ResumeFrame,
-        RoutineWait.ScaledSeconds => Time.Now >= routine.ResumeAt,
-        RoutineWait.UnscaledSeconds => Time.UnscaledNow >= routine.ResumeAt,
+        RoutineWait.ScaledSeconds => Time.NowAsDouble >= routine.ResumeAt,
+        RoutineWait.UnscaledSeconds => Time.UnscaledNowAsDouble >= routine.ResumeAt,
         RoutineWait.Condition => SafeCondition(routine),
         RoutineWait.OtherRoutine => routine.Awaited is not { IsRunning: true },
         _ => true,
@@ -160,11 +160,11 @@ public sealed class RoutineRunner
                 return;
             case WaitForSeconds seconds:
                 routine.Wait = RoutineWait.ScaledSeconds;
-                routine.ResumeAt = Time.Now + seconds.Seconds;
+                routine.ResumeAt = Time.NowAsDouble + seconds.Seconds;
                 break;
             case WaitForSecondsRealtime seconds:
                 routine.Wait = RoutineWait.UnscaledSeconds;
-                routine.ResumeAt = Time.UnscaledNow + seconds.Seconds;
+                routine.ResumeAt = Time.UnscaledNowAsDouble + seconds.Seconds;
                 break;
             case WaitUntil until:
                 routine.Wait = RoutineWait.Condition;

@@ -28,16 +28,20 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>True from the enable hook until the disable hook: the object is active in the hierarchy and this is enabled.</summary>
-    public bool IsActiveAndEnabled { get; private set; }
+    public bool IsActiveAndEnabled => State is BehaviourState.Enabled or BehaviourState.Running;
 
     internal BehaviourHooks Hooks { get; private set; }
 
-    internal bool Awoken { get; private set; }
+    internal BehaviourState State { get; private set; }
 
-    internal bool Started { get; set; }
+    internal bool Awoken => State != BehaviourState.Dormant;
 
+    internal bool Started => State is BehaviourState.Running or BehaviourState.Stopped;
+
+    /// <summary>The world's bookkeeping: waiting in its start list.</summary>
     internal bool QueuedForStart { get; set; }
 
+    /// <summary>The world's bookkeeping: in its per-frame lists (which it compacts at the end of a frame).</summary>
     internal bool InTickLists { get; set; }
 
     public Routine StartRoutine(IEnumerator routine) => RequireWorld().Routines.Start(this, routine);
@@ -123,9 +127,9 @@ public abstract class Behaviour : Component
         }
 
         var active = GameObject.ActiveInHierarchy;
-        if (active && !Awoken)
+        if (active && State == BehaviourState.Dormant)
         {
-            Awoken = true;
+            State = BehaviourState.Disabled;
             Hook.Call(this, static b => b.Awake(), "Awake");
             active = GameObject.ActiveInHierarchy && !IsDestroyed;
         }
@@ -133,15 +137,22 @@ public abstract class Behaviour : Component
         var shouldBeEnabled = active && enabled && Awoken && !IsDestroyed;
         if (shouldBeEnabled && !IsActiveAndEnabled)
         {
-            IsActiveAndEnabled = true;
+            State = Started ? BehaviourState.Running : BehaviourState.Enabled;
             world?.OnBehaviourEnabled(this);
             Hook.Call(this, static b => b.OnEnable(), "OnEnable");
         }
         else if (!shouldBeEnabled && IsActiveAndEnabled)
         {
-            IsActiveAndEnabled = false;
-            world?.OnBehaviourDisabled(this);
-            Hook.Call(this, static b => b.OnDisable(), "OnDisable");
+            Disable(world);
+        }
+    }
+
+    /// <summary>The start stage took it: started from now on, whatever its hook does next.</summary>
+    internal void MarkStarted()
+    {
+        if (State == BehaviourState.Enabled)
+        {
+            State = BehaviourState.Running;
         }
     }
 
@@ -149,15 +160,20 @@ public abstract class Behaviour : Component
     {
         if (IsActiveAndEnabled)
         {
-            IsActiveAndEnabled = false;
-            World.Current?.OnBehaviourDisabled(this);
-            Hook.Call(this, static b => b.OnDisable(), "OnDisable");
+            Disable(World.Current);
         }
 
         if (Awoken)
         {
             Hook.Call(this, static b => b.OnDestroy(), "OnDestroy");
         }
+    }
+
+    private void Disable(World? world)
+    {
+        State = Started ? BehaviourState.Stopped : BehaviourState.Disabled;
+        world?.OnBehaviourDisabled(this);
+        Hook.Call(this, static b => b.OnDisable(), "OnDisable");
     }
 
     private static World RequireWorld() =>

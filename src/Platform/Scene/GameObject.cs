@@ -223,6 +223,10 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Marks the whole hierarchy first and only then runs its components' hooks, parents first, so
+    /// a hook that looks at its children already sees them as they will be.
+    /// </summary>
     internal void RefreshHierarchyActivity()
     {
         if (IsDestroyed)
@@ -230,13 +234,8 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        var parent = Transform.Parent;
-        ActiveInHierarchy = !IsTemplate && activeSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
-        RefreshComponents();
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).GameObject.RefreshHierarchyActivity();
-        }
+        MarkHierarchyActivity();
+        RefreshComponentsInHierarchy();
     }
 
     internal void RefreshComponents()
@@ -270,6 +269,31 @@ public sealed class GameObject : EngineObject
 
         Transform.DetachFromParent();
         World?.UnregisterObject(this);
+    }
+
+    private void MarkHierarchyActivity()
+    {
+        var parent = Transform.Parent;
+        ActiveInHierarchy = !IsTemplate && activeSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.MarkHierarchyActivity();
+        }
+    }
+
+    private void RefreshComponentsInHierarchy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        RefreshComponents();
+        // A hook may reparent or destroy children; the count is read again on every turn.
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.RefreshComponentsInHierarchy();
+        }
     }
 
     private void CollectOwn<T>(List<T> found) where T : class

@@ -26,7 +26,19 @@ public readonly struct Tween : IEquatable<Tween>
     public float Duration => Live?.Duration ?? 0f;
 
     /// <summary>Seconds run past the delay, up to the duration; 0 when stale.</summary>
-    public float Elapsed => Live is { } c ? Math.Clamp(c.Elapsed - c.Delay, 0f, c.Duration) : 0f;
+    public float Elapsed
+    {
+        get
+        {
+            if (Live is not { } c)
+            {
+                return 0f;
+            }
+
+            c.SyncElapsed();
+            return Math.Clamp(c.Elapsed - c.Delay, 0f, c.Duration);
+        }
+    }
 
     internal TweenCore? Live => core is not null && core.Version == version ? core : null;
 
@@ -94,6 +106,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
+            c.Lane?.TakeBack(c);
             c.Unscaled = isIndependentUpdate;
         }
 
@@ -105,6 +118,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
+            c.Lane?.TakeBack(c);
             c.UpdateCallback = callback;
         }
 

@@ -52,6 +52,12 @@ internal sealed class TweenCore
 
     internal List<SequenceItem>? Items;
 
+    /// <summary>Where a typed tween sits in its lane.</summary>
+    internal int LaneSlot;
+
+    /// <summary>The lane of a typed tween, which may be stepping it from a copy of its timing.</summary>
+    internal TweenLane? Lane;
+
     /// <summary>Start of the entry last placed by append or insert, where a join places the next one.</summary>
     internal float LastStart;
 
@@ -174,6 +180,7 @@ internal sealed class TweenCore
             return;
         }
 
+        Lane?.TakeBack(this);
         State = TweenState.Completing;
         Plain = false;
         var version = Version;
@@ -211,6 +218,8 @@ internal sealed class TweenCore
             return;
         }
 
+        Lane?.TakeBack(this);
+        Lane = null;
         State = TweenState.Pooled;
         Plain = false;
         Version++;
@@ -240,8 +249,14 @@ internal sealed class TweenCore
         Runner.Release(this);
     }
 
-    internal void RefreshPlain() =>
+    internal void RefreshPlain()
+    {
+        Lane?.TakeBack(this);
         Plain = Started && State == TweenState.Playing && Parent is null && Curve is null && Kind != TweenKind.Sequence;
+    }
+
+    /// <summary>Brings <see cref="Elapsed"/> up to date when a lane steps the tween from its own copy.</summary>
+    internal void SyncElapsed() => Lane?.SyncElapsed(this);
 
     private void Start()
     {

@@ -8,4 +8,7 @@ internal enum TweenKind : byte
     Color,
     Quaternion,
     Sequence,
+
+    /// <summary>A typed tween: its lane holds the target and values, and its getter and setter are that lane.</summary>
+    Bound,
 }

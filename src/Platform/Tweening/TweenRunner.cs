@@ -1,19 +1,22 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI.Graphics;
 
 namespace Platform.Tweening;
 
 /// <summary>
 /// Creates, steps and kills tweens. The frame loop calls <see cref="Update"/> once a frame. Tweens step
-/// in the order they were created; one created during an update (from a callback) takes its first
-/// step in the next update. Tween state is pooled, so once the pool has grown to the number of tweens
+/// in the order they were created, typed ones after the others and grouped by binder; one created
+/// during an update (from a callback) takes its first step in the next update. Tween state is pooled, so once the pool has grown to the number of tweens
 /// alive at once, starting a tween allocates nothing. Main thread only.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly Stack<TweenCore> pool = new();
     private Entry[] entries = new Entry[64];
+    private TweenLane?[] lanes = [];
     private int entryCount;
     private int walking;
     private bool hasStaleEntries;
@@ -32,6 +35,17 @@ public sealed class TweenRunner
                 if (IsLiveTopLevel(entries[i]))
                 {
                     count++;
+                }
+            }
+
+            foreach (var lane in lanes)
+            {
+                for (var i = 0; lane is not null && i < lane.Count; i++)
+                {
+                    if (lane.LiveAt(i) is { } core && IsLiveTopLevel(core))
+                    {
+                        count++;
+                    }
                 }
             }
 
@@ -55,6 +69,40 @@ public sealed class TweenRunner
     /// <summary>A rotation tween; it turns the short way round.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         Create(TweenKind.Quaternion, getter, setter, default, new Vector4(endValue.X, endValue.Y, endValue.Z, endValue.W), duration);
+
+    /// <summary>
+    /// A typed tween of <paramref name="target"/> through the binder <typeparamref name="TBinder"/>,
+    /// from the target's value at its start (after any delay) to <paramref name="endValue"/>. The
+    /// target is its target for kills. It steps with the other tweens of its binder, without a
+    /// delegate call.
+    /// </summary>
+    public Tween To<TTarget, TValue, TBinder>(TTarget target, TValue endValue, float duration)
+        where TTarget : class
+        where TBinder : struct, ITweenBinder<TTarget, TValue>
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var lane = Lane<TTarget, TValue, TBinder>();
+        var tween = Register(TweenKind.Bound, lane, lane, default, default, duration);
+        var core = tween.Live!;
+        core.Target = target;
+        lane.Add(core, target, endValue);
+        return tween;
+    }
+
+    public Tween MoveTo(Transform target, Vector3 endValue, float duration) =>
+        To<Transform, Vector3, TransformPositionBinder>(target, endValue, duration);
+
+    public Tween RotateTo(Transform target, Quaternion endValue, float duration) =>
+        To<Transform, Quaternion, TransformRotationBinder>(target, endValue, duration);
+
+    public Tween ScaleTo(Transform target, Vector3 endValue, float duration) =>
+        To<Transform, Vector3, TransformScaleBinder>(target, endValue, duration);
+
+    public Tween ColorTo(Graphic target, Color endValue, float duration) =>
+        To<Graphic, Color, GraphicColorBinder>(target, endValue, duration);
+
+    public Tween FadeTo(Graphic target, float endAlpha, float duration) =>
+        To<Graphic, float, GraphicAlphaBinder>(target, endAlpha, duration);
 
     /// <summary>A tween of a number from <paramref name="from"/> to <paramref name="to"/> that only reports its value.</summary>
     public Tween Float(float from, float to, float duration, Action<float> setter)
@@ -89,6 +137,17 @@ public sealed class TweenRunner
             if (IsLiveTopLevel(entries[i]) && Matches(entries[i].Core, targetOrId))
             {
                 return true;
+            }
+        }
+
+        foreach (var lane in lanes)
+        {
+            for (var i = 0; lane is not null && i < lane.Count; i++)
+            {
+                if (lane.LiveAt(i) is { } core && IsLiveTopLevel(core) && Matches(core, targetOrId))
+                {
+                    return true;
+                }
             }
         }
 
@@ -138,6 +197,12 @@ public sealed class TweenRunner
                     i++;
                 }
             }
+
+            var laneList = lanes;
+            for (var l = 0; l < laneList.Length; l++)
+            {
+                laneList[l]?.Step(deltaTime, unscaledDeltaTime);
+            }
         }
         finally
         {
@@ -158,6 +223,17 @@ public sealed class TweenRunner
                 if (core.Version == entries[i].Version && core.Parent is null)
                 {
                     core.Die();
+                }
+            }
+
+            foreach (var lane in lanes)
+            {
+                for (var i = 0; lane is not null && i < lane.Count; i++)
+                {
+                    if (lane.LiveAt(i) is { Parent: null } core)
+                    {
+                        core.Die();
+                    }
                 }
             }
         }
@@ -216,6 +292,12 @@ public sealed class TweenRunner
     {
         var core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
         core.Begin(kind, getter, setter, from, to, duration, DefaultEase);
+        if (kind == TweenKind.Bound)
+        {
+            // A typed tween lives in its binder's lane, which the caller adds it to.
+            return new Tween(core, core.Version);
+        }
+
         if (entryCount == entries.Length)
         {
             if (walking == 0 && hasStaleEntries)
@@ -249,19 +331,18 @@ public sealed class TweenRunner
                     continue;
                 }
 
-                if (targetOrId is not null && !Matches(core, targetOrId))
-                {
-                    continue;
-                }
+                killed += KillOne(core, targetOrId, complete);
+            }
 
-                killed++;
-                if (complete)
+            foreach (var lane in lanes)
+            {
+                var laneCount = lane?.Count ?? 0;
+                for (var i = 0; i < laneCount; i++)
                 {
-                    core.CompleteNow();
-                }
-                else
-                {
-                    core.Die();
+                    if (lane!.LiveAt(i) is { State: TweenState.Playing, Parent: null } core)
+                    {
+                        killed += KillOne(core, targetOrId, complete);
+                    }
                 }
             }
         }
@@ -271,6 +352,25 @@ public sealed class TweenRunner
         }
 
         return killed;
+    }
+
+    private static int KillOne(TweenCore core, object? targetOrId, bool complete)
+    {
+        if (targetOrId is not null && !Matches(core, targetOrId))
+        {
+            return 0;
+        }
+
+        if (complete)
+        {
+            core.CompleteNow();
+        }
+        else
+        {
+            core.Die();
+        }
+
+        return 1;
     }
 
     private void EndWalk()
@@ -298,11 +398,36 @@ public sealed class TweenRunner
         Array.Clear(entries, kept, entryCount - kept);
         entryCount = kept;
         hasStaleEntries = false;
+        foreach (var lane in lanes)
+        {
+            lane?.Compact();
+        }
     }
 
-    private static bool IsLiveTopLevel(in Entry entry) =>
-        entry.Core.Version == entry.Version && entry.Core.Parent is null
-        && entry.Core.State is TweenState.Playing or TweenState.Completing;
+    private BinderLane<TTarget, TValue, TBinder> Lane<TTarget, TValue, TBinder>()
+        where TTarget : class
+        where TBinder : struct, ITweenBinder<TTarget, TValue>
+    {
+        var index = BinderLane<TTarget, TValue, TBinder>.Index;
+        if (index >= lanes.Length)
+        {
+            // Lanes stepped by a walk going on keep going: the walk holds the old array.
+            Array.Resize(ref lanes, index + 1);
+        }
+
+        if (lanes[index] is not BinderLane<TTarget, TValue, TBinder> lane)
+        {
+            lane = new BinderLane<TTarget, TValue, TBinder>();
+            lanes[index] = lane;
+        }
+
+        return lane;
+    }
+
+    private static bool IsLiveTopLevel(in Entry entry) => entry.Core.Version == entry.Version && IsLiveTopLevel(entry.Core);
+
+    private static bool IsLiveTopLevel(TweenCore core) =>
+        core.Parent is null && core.State is TweenState.Playing or TweenState.Completing;
 
     private static bool Matches(TweenCore core, object targetOrId) =>
         Equals(core.Target, targetOrId) || Equals(core.Id, targetOrId);

@@ -37,6 +37,9 @@ internal static class TweenValue
                     : Quaternion.Slerp(AsQuaternion(tween.From), AsQuaternion(tween.To), eased);
                 Unsafe.As<Action<Quaternion>>(tween.Setter)!(rotation);
                 break;
+            case TweenKind.Bound:
+                Unsafe.As<TweenLane>(tween.Setter)!.Write(tween, eased);
+                break;
         }
     }
 
@@ -57,6 +60,8 @@ internal static class TweenValue
             case TweenKind.Quaternion:
                 var q = Unsafe.As<Func<Quaternion>>(tween.Getter)!();
                 return new Vector4(q.X, q.Y, q.Z, q.W);
+            case TweenKind.Bound:
+                return Unsafe.As<TweenLane>(tween.Getter)!.Read(tween);
             default:
                 return tween.From;
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI.Graphics;
 
 namespace Platform.Tweening;
 
@@ -28,6 +30,21 @@ public static class Tweens
 
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         Runner.To(getter, setter, endValue, duration);
+
+    public static Tween To<TTarget, TValue, TBinder>(TTarget target, TValue endValue, float duration)
+        where TTarget : class
+        where TBinder : struct, ITweenBinder<TTarget, TValue> =>
+        Runner.To<TTarget, TValue, TBinder>(target, endValue, duration);
+
+    public static Tween MoveTo(Transform target, Vector3 endValue, float duration) => Runner.MoveTo(target, endValue, duration);
+
+    public static Tween RotateTo(Transform target, Quaternion endValue, float duration) => Runner.RotateTo(target, endValue, duration);
+
+    public static Tween ScaleTo(Transform target, Vector3 endValue, float duration) => Runner.ScaleTo(target, endValue, duration);
+
+    public static Tween ColorTo(Graphic target, Color endValue, float duration) => Runner.ColorTo(target, endValue, duration);
+
+    public static Tween FadeTo(Graphic target, float endAlpha, float duration) => Runner.FadeTo(target, endAlpha, duration);
 
     public static Tween Float(float from, float to, float duration, Action<float> setter) =>
         Runner.Float(from, to, duration, setter);

@@ -40,7 +40,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
     private readonly Dictionary<AlwaysExistingManagerType, GameObject> loadedManagers = [];
     private Updater? updaterInstance;
     private bool shouldQuitApp;
-    private float sessionStartTime;
+    private long sessionStartTicks;
 
     static ApplicationManager() => StaticState.Register(ClearEvents);
 
@@ -80,7 +80,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
 
     public void StartApplication()
     {
-        sessionStartTime = Time.Now;
+        sessionStartTicks = Time.NowTicks;
         var settings = new AbTestServiceSettings
         {
             ProjectName = AbTestProjectName,
@@ -100,7 +100,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
         CheckApplicationVersion();
         _ = ContentStorage.Instance;
         StatisticsManager.Instance!.AnalyticsStats.SendEvent(AnalyticsKeys.Gameplay.SessionStart, null, AnalyticsStatistics.AnalyticType.Appsflyer);
-        sessionStartTime = Time.Now;
+        sessionStartTicks = Time.NowTicks;
         IsStarted = true;
         OnApplicationStarted?.Invoke();
     }
@@ -135,7 +135,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
 
         if (isEnteredBackground)
         {
-            var seconds = (int)(Time.Now - sessionStartTime);
+            var seconds = Time.WholeSecondsSince(sessionStartTicks);
             var parameters = new Dictionary<string, string> { [AnalyticsKeys.Param.Time] = seconds.ToString(CultureInfo.InvariantCulture) };
             StatisticsManager.Instance!.AnalyticsStats.SendEvent(AnalyticsKeys.Gameplay.SessionFinish, parameters, AnalyticsStatistics.AnalyticType.Appsflyer);
             OnApplicationSuspend?.Invoke(true, interval);

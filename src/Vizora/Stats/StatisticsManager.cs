@@ -1,4 +1,5 @@
 using Platform.Content;
+using Vizora.App;
 using Vizora.App.Managers;
 
 namespace Vizora.Stats;
@@ -38,6 +39,9 @@ public sealed class StatisticsManager : AlwaysExistingManager<StatisticsManager>
 
     public GameStatistics GameStats => gameStatistics;
 
+    /// <summary>True once the application has started and the sections that start were started.</summary>
+    internal bool AreSectionsStarted { get; private set; }
+
     public override void Initialize()
     {
         base.Initialize();
@@ -60,8 +64,23 @@ public sealed class StatisticsManager : AlwaysExistingManager<StatisticsManager>
     /// <summary>The authored settings of the sections; the manager's template sets them.</summary>
     internal void SetStatisticsSettings(Dictionary<StatisticsType, StatisticsBaseSettings> settings) => statisticsSettings = settings;
 
-    /// <summary>Starts the sections that start; the application calls it once it has started.</summary>
-    internal void StartSections() => analyticsStatistics.Start();
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ApplicationManager.OnApplicationStarted += ApplicationManager_OnApplicationStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        ApplicationManager.OnApplicationStarted -= ApplicationManager_OnApplicationStarted;
+        base.OnDisable();
+    }
+
+    private void ApplicationManager_OnApplicationStarted()
+    {
+        analyticsStatistics.Start();
+        AreSectionsStarted = true;
+    }
 
     private StatisticsBaseSettings? SettingsOf(StatisticsType type) => statisticsSettings.GetValueOrDefault(type);
 }

@@ -85,6 +85,104 @@ public sealed class ContactTests : IDisposable
         Assert.False(PhysicsSystem.Overlap(a, b));
     }
 
+    [Fact]
+    public void AStepLooksOnlyAtPairsWithAMovingSide()
+    {
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 20; z++)
+            {
+                new GameObject("static").AddComponent<BoxCollider>().Transform.Position = new Vector3(x * 0.9f, 0, z * 0.9f);
+            }
+        }
+
+        var mover = new GameObject("mover");
+        mover.AddComponent<SphereCollider>();
+        mover.AddComponent<Rigidbody>();
+        mover.Transform.Position = new Vector3(5.4f, 0, 5.4f);
+        var physics = PhysicsSystem.For(host.World);
+
+        physics.Step();
+
+        Assert.Equal(5, physics.ContactCount);
+        Assert.InRange(physics.PairsChecked, 5, 400);
+    }
+
+    [Fact]
+    public void StepsWithSteadyContactsAllocateNothing()
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject("c" + i);
+            go.AddComponent<BoxCollider>();
+            go.Transform.Position = new Vector3(i % 20 * 0.9f, 0, i / 20 * 0.9f);
+            if (i % 7 == 0)
+            {
+                go.AddComponent<Rigidbody>();
+            }
+        }
+
+        var physics = PhysicsSystem.For(host.World);
+        for (var i = 0; i < 200; i++)
+        {
+            physics.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            physics.Step();
+        }
+
+        Assert.True(physics.ContactCount > 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ContactsMatchEveryPairCheckedOneByOne(int seed)
+    {
+        var random = new Random(seed);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 150; i++)
+        {
+            var go = new GameObject("c" + i);
+            go.Transform.Position = new Vector3(random.NextSingle() * 8, random.NextSingle() * 2, random.NextSingle() * 8);
+            go.Transform.Rotation = Platform.Mathematics.RotationMath.Euler(0, random.NextSingle() * 90, 0);
+            Collider collider = i % 2 == 0 ? go.AddComponent<SphereCollider>() : go.AddComponent<BoxCollider>();
+            go.Transform.LocalScale = Vector3.One * (0.2f + random.NextSingle());
+            if (i % 5 == 0)
+            {
+                go.AddComponent<Rigidbody>();
+            }
+
+            colliders.Add(collider);
+        }
+
+        colliders[7].Enabled = false;
+        var physics = PhysicsSystem.For(host.World);
+
+        physics.Step();
+
+        var expected = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var (a, b) = (colliders[i], colliders[j]);
+                if (a.IsActiveAndEnabled && b.IsActiveAndEnabled && (a.AttachedRigidbody != null || b.AttachedRigidbody != null) && PhysicsSystem.Overlap(a, b))
+                {
+                    expected++;
+                }
+            }
+        }
+
+        Assert.True(expected > 10, "The layout should make contacts.");
+        Assert.Equal(expected, physics.ContactCount);
+    }
+
     private sealed class Listener : Behaviour, ITriggerHandler, ICollisionHandler
     {
         public List<string> Events { get; } = [];

@@ -155,6 +155,27 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingOnAHierarchyMarksItActiveBeforeWakingItParentsFirst()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var collector = root.AddComponent<ChildCollector>();
+        collector.Journal = journal;
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        child.AddComponent<Probe>().Journal = journal;
+        var grandchild = new GameObject("grandchild");
+        grandchild.Transform.SetParent(child.Transform, false);
+        grandchild.AddComponent<Probe>().Journal = journal;
+
+        root.SetActive(true);
+
+        Assert.Equal(2, collector.SeenOnAwake);
+        Assert.Equal(2, collector.SeenOnEnable);
+        Assert.Equal(["root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable", "grandchild.Awake", "grandchild.OnEnable"], journal);
+    }
+
+    [Fact]
     public void ExceptionInOneHookDoesNotStopOthers()
     {
         Make("bad").OnUpdateAction = _ => throw new InvalidOperationException("boom");

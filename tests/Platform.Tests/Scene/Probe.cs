@@ -44,3 +44,23 @@ internal class Probe : Behaviour
 internal sealed class Quiet : Behaviour
 {
 }
+
+/// <summary>Counts the active probes under it when it wakes, as a manager gathering its parts would.</summary>
+internal sealed class ChildCollector : Probe
+{
+    public int SeenOnAwake { get; private set; }
+
+    public int SeenOnEnable { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SeenOnAwake = GetComponentsInChildren<Probe>().Length - 1;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SeenOnEnable = GetComponentsInChildren<Probe>().Length - 1;
+    }
+}

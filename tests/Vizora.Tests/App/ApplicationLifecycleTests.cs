@@ -119,6 +119,19 @@ public sealed class ApplicationLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void OneHourSessionReportsExactlyThreeThousandSixHundredSeconds()
+    {
+        Start("1.0.0", GameRun.Start, frameStep: 1.0 / 3.0);
+
+        run!.Host.Step(3 * 3600);
+        run.SetVisible(false);
+        run.Host.Step();
+
+        var times = run.Events("session_finish").Select(call => TimeParameter(call.Argument<string[]>(2), call.Argument<string[]>(3))).ToList();
+        Assert.Equal(["3600"], times);
+    }
+
+    [Fact]
     public void BackPressedTwiceWithinTheWindowQuits()
     {
         var clicks = 0;

@@ -5,6 +5,7 @@ using Platform.Scene;
 using Vizora.App;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
+using Vizora.Gui.Items;
 using Vizora.Stats;
 using Vizora.Tests.App.Support;
 
@@ -109,5 +110,31 @@ public sealed class ApplicationStartupTests : IDisposable
 
         Assert.Same(manager.LoadedManagers[AlwaysExistingManagerType.Scheduler], Scheduler.InstanceIfExist!.GameObject);
         Assert.Null(GameObject.Find("AutoSingletons")?.GetComponentInChildren<StatisticsManager>());
+    }
+
+    [Fact]
+    public void StatisticsSectionsStartWhenTheApplicationHasStarted()
+    {
+        run.Boot();
+        run.Host.Step(10);
+        Assert.False(StatisticsManager.InstanceIfExist!.AreSectionsStarted);
+
+        run.FinishAbTestStart();
+
+        Assert.True(StatisticsManager.InstanceIfExist!.AreSectionsStarted);
+    }
+
+    [Fact]
+    public void GameManagerHandsOutTheOneScreenManager()
+    {
+        run.Boot();
+        run.FinishAbTestStart();
+
+        var gameManager = GameManager.InstanceIfExist!;
+        var screenManager = gameManager.ScreenManager;
+
+        Assert.NotNull(screenManager);
+        Assert.Same(screenManager, gameManager.GetSimpleManager<ScreenManager>(SimpleManagerType.Screen));
+        Assert.Same(gameManager.Transform, screenManager.Transform.Parent);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Native.Channels;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
@@ -60,6 +61,22 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Equal([true, false, true], suspends);
         var events = File.ReadAllLines(AnalyticsLog).Select(line => (string?)JObject.Parse(line)["name"]).ToList();
         Assert.Equal(["session_start", "session_finish", "session_finish"], events);
+    }
+
+    [Fact]
+    public void MinimiseSavesTheBackgroundTimeOfThatMinimise()
+    {
+        using var run = new GameRun(dataFolder.FullName, channel: folder => new DesktopNativeChannel(folder));
+        run.Boot();
+        run.FinishAbTestStart();
+        run.Host.Step();
+
+        run.Clock.Advance(TimeSpan.FromSeconds(40));
+        run.Host.Engine.SetPaused(true);
+
+        var store = new KeyValueStore(Path.Combine(dataFolder.FullName, EngineHost.StoreFileName));
+        var saved = DateTime.FromBinary(long.Parse(store.GetString(GamePrefs.LastBackgroundStateChangeTime), CultureInfo.InvariantCulture));
+        Assert.Equal(GameRun.Start.AddSeconds(40).UtcDateTime, saved.ToUniversalTime());
     }
 
     private string AnalyticsLog => Path.Combine(dataFolder.FullName, "analytics.jsonl");

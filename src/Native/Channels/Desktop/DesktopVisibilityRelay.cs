@@ -5,7 +5,8 @@ namespace Native.Channels.Desktop;
 
 /// <summary>
 /// Turns window minimise, restore and focus into the activity's visibility: visible while the window
-/// is neither minimised nor out of focus. Reports only changes, on the main thread.
+/// is neither minimised nor out of focus. Reports only changes, on the main thread, and before any
+/// behaviour hears of the pause, so the background time the game records is in the pause save.
 /// </summary>
 internal sealed class DesktopVisibilityRelay : Behaviour
 {
@@ -15,13 +16,25 @@ internal sealed class DesktopVisibilityRelay : Behaviour
 
     public OstAndroidJavaCallback.NativeCallbackProxy? Proxy { get; set; }
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnEnable()
+    {
+        GameObject.World?.PauseChanging += World_PauseChanging;
+        GameObject.World?.FocusChanging += World_FocusChanging;
+    }
+
+    protected override void OnDisable()
+    {
+        GameObject.World?.PauseChanging -= World_PauseChanging;
+        GameObject.World?.FocusChanging -= World_FocusChanging;
+    }
+
+    private void World_PauseChanging(bool paused)
     {
         this.paused = paused;
         Report();
     }
 
-    protected override void OnApplicationFocus(bool focused)
+    private void World_FocusChanging(bool focused)
     {
         this.focused = focused;
         Report();

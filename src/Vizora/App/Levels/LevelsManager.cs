@@ -45,7 +45,7 @@ public sealed class LevelsManager : SimpleManager
     private Sprite? levelGoalSprite;
     private Sprite? levelStartSprite;
     private Sprite? levelFinalSprite;
-    private float levelStartTime;
+    private long levelStartTicks;
     private Level? currentLevel;
     private GameScreen? gameScreen;
 
@@ -149,7 +149,7 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        levelStartTime = Time.Now;
+        levelStartTicks = Time.NowTicks;
         SendEvent(AnalyticsKeys.Gameplay.LevelStart, new Dictionary<string, string>
         {
             [AnalyticsKeys.Param.LevelNumber] = Text(GameStats.CurrentLevel),
@@ -175,7 +175,7 @@ public sealed class LevelsManager : SimpleManager
     /// <summary>Ends play: the time played, the final portrait and the result screen.</summary>
     public void FinishLevel()
     {
-        var seconds = (int)(Time.Now - levelStartTime);
+        var seconds = Time.WholeSecondsSince(levelStartTicks);
         SendEvent(AnalyticsKeys.Gameplay.LevelFinish, new Dictionary<string, string>
         {
             [AnalyticsKeys.Param.LevelNumber] = Text(GameStats.CurrentLevel),

@@ -7,6 +7,7 @@ using Vizora.App.Content;
 using Vizora.App.Enums;
 using Vizora.App.Levels;
 using Vizora.DevMenu;
+using Vizora.Gui.Items;
 
 namespace Vizora.App.Managers;
 
@@ -41,6 +42,9 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
 
     /// <summary>The levels manager, made on first use.</summary>
     public LevelsManager? LevelsManager => GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
+
+    /// <summary>The screen manager, made on first use.</summary>
+    public ScreenManager? ScreenManager => GetSimpleManager<ScreenManager>(SimpleManagerType.Screen);
 
     /// <summary>
     /// The simple manager of a type, created under this manager and initialised the first time anyone
