@@ -3,6 +3,7 @@ using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Physics;
+using Platform.Samples.RenderTest;
 using Platform.Scene;
 
 namespace Vizora.Benchmarks.Physics;
