@@ -101,6 +101,25 @@ public sealed class LevelDragTests : IDisposable
     }
 
     [Fact]
+    public void ACorrectionOfAFewPixelsMovesThePartFromTheFirstPixel()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+        var from = Screen(part.Transform.Position);
+
+        run.Host.Input.PointerDown(0, from);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, from + new Vector2(3, 0));
+        run.Host.Step();
+        var afterMove = part.TargetLocalPosition;
+        run.Host.Input.PointerUp(0, from + new Vector2(3, 2));
+        run.Host.Step();
+
+        Assert.True(afterMove.X != target.X, "A 3 px drag moved the part sideways.");
+        Assert.True(part.TargetLocalPosition.Y != afterMove.Y, "A release 2 px higher moved the part up.");
+    }
+
+    [Fact]
     public void ATouchStartedBesideTheFaceAndSlidOverAPartPicksNothing()
     {
         var part = DisplacedNose();
