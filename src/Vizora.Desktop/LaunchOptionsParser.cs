@@ -21,6 +21,8 @@ public static class LaunchOptionsParser
           --screenshot FILE    save the last rendered frame as PNG at exit
           --scene NAME         boot another scene of the content folder (default Main)
           --size WxH           window size in pixels (default 540x960)
+          --seed N             draw all of the game's chance from the seed N, so a run replays
+          --autoplay N         a scripted player plays N levels, printing a line for each, then quits
           --version            print the version and exit
           --help               print this help and exit
         """;
@@ -133,6 +135,30 @@ public static class LaunchOptionsParser
                     }
 
                     options = options with { SceneName = value };
+                    break;
+                }
+
+                case "--seed":
+                {
+                    var value = Value();
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return Fail($"--seed needs a whole number, got '{value ?? "nothing"}'.");
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                }
+
+                case "--autoplay":
+                {
+                    var value = Value();
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) || levels <= 0)
+                    {
+                        return Fail($"--autoplay needs a whole number of levels above zero, got '{value ?? "nothing"}'.");
+                    }
+
+                    options = options with { AutoplayLevels = levels };
                     break;
                 }
 

@@ -62,6 +62,8 @@ void Boot(EngineHost host)
         NativeChannel = new DesktopNativeChannel(dataFolder, new Native.Channels.Desktop.UiDesktopNotifier()),
         AbEndpoint = options.AbEndpoint,
         DevelopmentBuild = options.DevelopmentBuild,
+        Seed = options.Seed,
+        AutoplayLevels = options.AutoplayLevels,
     });
     host.Boot(options.SceneName);
 }

@@ -11,7 +11,8 @@ public sealed class LaunchOptionsParserTests
     {
         var (options, error) = LaunchOptionsParser.Parse(
             ["--headless", "--fast", "--frames", "300", "--seconds", "2.5", "--data-dir", "d", "--dev",
-             "--ab-endpoint", "http://127.0.0.1:8080/v2", "--screenshot", "x.png", "--scene", "ui-gallery", "--size", "600x1000"],
+             "--ab-endpoint", "http://127.0.0.1:8080/v2", "--screenshot", "x.png", "--scene", "ui-gallery", "--size", "600x1000",
+             "--seed", "-7", "--autoplay", "3"],
             noEnvironment);
 
         Assert.Null(error);
@@ -20,6 +21,7 @@ public sealed class LaunchOptionsParserTests
             {
                 Headless = true, Fast = true, Frames = 300, Seconds = 2.5, DataFolder = "d", DevelopmentBuild = true,
                 AbEndpoint = "http://127.0.0.1:8080/v2", ScreenshotFile = "x.png", SceneName = "ui-gallery", Width = 600, Height = 1000,
+                Seed = -7, AutoplayLevels = 3,
             },
             options);
     }
@@ -36,6 +38,9 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--ab-endpoint", "ftp://host/v2")]
     [InlineData("--data-dir", "--dev")]
     [InlineData("--fast")]
+    [InlineData("--seed", "seven")]
+    [InlineData("--autoplay", "0")]
+    [InlineData("--autoplay")]
     public void BadCommandLinesGiveAMessage(params string[] args)
     {
         var (options, error) = LaunchOptionsParser.Parse(args, noEnvironment);

@@ -3,6 +3,7 @@ using Platform.Content;
 using Platform.Core;
 using Platform.Effects;
 using Platform.Scene;
+using Vizora.App.Utilities;
 
 namespace Vizora.Gameplay.Faces;
 
@@ -142,7 +143,7 @@ public abstract class FacePart : Behaviour
     protected static float RandomFactor(Random? random)
     {
         const int steps = 1 << 24;
-        return (random ?? Random.Shared).Next(steps + 1) / (float)steps;
+        return (random ?? RandomUtility.Source).Next(steps + 1) / (float)steps;
     }
 
     /// <summary>Reflects a world x about the parent's vertical centre line.</summary>

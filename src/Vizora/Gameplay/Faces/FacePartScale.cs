@@ -34,6 +34,9 @@ public sealed class FacePartScale : FacePart
     [SerializeField]
     private float scaleCompleteDistance;
 
+    /// <summary>The local scale the part was authored with, captured by <see cref="Initialize"/>.</summary>
+    public Vector3 DefaultLocalScale => defaultLocalScale;
+
     /// <summary>The local scale the part glides to.</summary>
     public Vector3 TargetLocalScale => targetLocalScale;
 

@@ -93,8 +93,8 @@ public sealed class LevelDragTests : IDisposable
         run.Host.Input.PointerUp(0, Screen(start));
         run.Host.Step();
 
-        Assert.Equal(MathF.Round(0.55f + (0.9f * 1.15f), 3), MathF.Round(sizes[0], 3));
-        Assert.Equal(MathF.Round(0.55f + (0.6f * 1.15f), 3), MathF.Round(sizes[1], 3));
+        Assert.Equal(MathF.Round(0.6f + (0.9f * 0.95f), 3), MathF.Round(sizes[0], 3));
+        Assert.Equal(MathF.Round(0.6f + (0.6f * 0.95f), 3), MathF.Round(sizes[1], 3));
         Assert.Equal(1f, sizes[2]);
         Assert.True(eye.IsCompleted);
         Assert.False(eye.IsActiveOutline);
@@ -178,7 +178,7 @@ public sealed class LevelDragTests : IDisposable
         {
             if (part is FacePartScale scale)
             {
-                scale.Morph((1f - 0.55f) / (1.7f - 0.55f));
+                scale.Morph((1f - 0.6f) / (1.55f - 0.6f));
             }
         }
 

@@ -1,6 +1,7 @@
 using Platform.Scene;
 using Vizora.App.Config;
 using Vizora.App.Enums;
+using Vizora.Autoplay;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
@@ -63,7 +64,7 @@ public sealed class LevelFlowTests : IDisposable
         run.EnterAndPlay();
         var face = run.Person.Face!;
 
-        new ScriptedPlayer(run.Host).Repair(face);
+        run.Play(new ScriptedPlayer(run.Host.Input, run.Level, new Random(5), aimError: 0f).Repair(face));
 
         Assert.All(face.Parts, part => Assert.True(ScriptedPlayer.IsRepaired(part), $"{part.Name} is not back at {part.DefaultPositionLocal}."));
         Assert.Equal(3, run.Level.StarsCount);

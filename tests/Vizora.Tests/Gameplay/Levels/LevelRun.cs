@@ -139,6 +139,15 @@ internal sealed class LevelRun : IDisposable
         StepUntil(() => !result.Exists(), "the result screen hidden");
     }
 
+    /// <summary>Steps one frame for each frame of input a script gives.</summary>
+    public void Play(IEnumerable<object?> frames)
+    {
+        foreach (var _ in frames)
+        {
+            Host.Step();
+        }
+    }
+
     public IReadOnlyList<NativeCall> Events(string name) =>
         Channel.CallsTo("OstAppsflyerLogRichEvent").Where(call => (string?)call.Arguments[0] == name).ToList();
 
