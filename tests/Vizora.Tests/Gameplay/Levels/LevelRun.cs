@@ -28,7 +28,7 @@ internal sealed class LevelRun : IDisposable
 
     private readonly GameContentCopy? content;
 
-    public LevelRun(Action<GameContentCopy>? prepare = null)
+    public LevelRun(Action<GameContentCopy>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = FrameStep)
     {
         if (prepare != null)
         {
@@ -36,13 +36,15 @@ internal sealed class LevelRun : IDisposable
             prepare(content);
         }
 
-        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: FrameStep);
+        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: frameStep);
         Application.Version = "1.0.0";
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
             NativeChannel = Channel,
             WallClock = new FakeTimeProvider(GameRun.Start),
             AbTestSettingsFilter = settings => new HeldAbTestSettings(settings, AbClient),
+            Seed = seed,
+            AutoplayLevels = autoplayLevels,
         });
         GuiBaseScreen.OnStartShowing += screen => Shown.Add(screen.ScreenType);
     }
