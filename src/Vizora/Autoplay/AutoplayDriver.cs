@@ -27,15 +27,17 @@ public sealed class AutoplayDriver : Behaviour
     private const int RepairRounds = 3;
 
     private IEnumerator<object?>? script;
+    private IScriptedPointer pointer = null!;
 
     /// <summary>The levels still to play.</summary>
     public int LevelsLeft { get; private set; }
 
-    /// <summary>Starts a driver in the running game.</summary>
-    public static AutoplayDriver Begin(int levels)
+    /// <summary>Starts a driver in the running game; its pointer queues into the engine's input unless another is given.</summary>
+    public static AutoplayDriver Begin(int levels, IScriptedPointer? pointer = null)
     {
         var driver = new GameObject("Autoplay").AddComponent<AutoplayDriver>();
         driver.LevelsLeft = levels;
+        driver.pointer = pointer ?? new InputStatePointer(Platform.Input.Input.Current);
         driver.script = driver.Play(RandomUtility.Fork()).GetEnumerator();
         return driver;
     }
@@ -80,7 +82,7 @@ public sealed class AutoplayDriver : Behaviour
 
             var level = CurrentLevel!;
             var face = level.Person!.Face!;
-            var player = new ScriptedPlayer(Platform.Input.Input.Current, level, random, AimError);
+            var player = new ScriptedPlayer(pointer, level, random, AimError);
             for (var round = 0; round < RepairRounds && !ScriptedPlayer.IsRepaired(face); round++)
             {
                 foreach (var frame in player.Repair(face))
@@ -128,8 +130,8 @@ public sealed class AutoplayDriver : Behaviour
         }
     }
 
-    /// <summary>A click in the middle of a button: down one frame, up the next.</summary>
-    private static IEnumerable<object?> Tap(Button? button)
+    /// <summary>A quick click in the middle of a button, its press and release in one frame.</summary>
+    private IEnumerable<object?> Tap(Button? button)
     {
         if (button == null)
         {
@@ -137,10 +139,8 @@ public sealed class AutoplayDriver : Behaviour
         }
 
         Canvas.ForceUpdateCanvases();
-        var centre = button.RectTransform.WorldRect.Center;
-        Platform.Input.Input.Current.PointerDown(0, centre);
+        pointer.Click(button.RectTransform.WorldRect.Center);
         yield return null;
-        Platform.Input.Input.Current.PointerUp(0, centre);
         yield return null;
     }
 

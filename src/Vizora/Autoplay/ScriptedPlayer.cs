@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Core;
-using Platform.Input;
 using Platform.Physics;
 using Platform.Scene;
 using Vizora.Gameplay.Faces;
@@ -28,13 +27,13 @@ public sealed class ScriptedPlayer
     // Where on a part a press may land, in shares of the part's drawn size around its middle.
     private static readonly float[] GripShares = [0f, -0.15f, 0.15f, -0.3f, 0.3f, -0.45f, 0.45f];
 
-    private readonly InputState input;
+    private readonly IScriptedPointer pointer;
     private readonly Level level;
     private readonly Random random;
 
-    public ScriptedPlayer(InputState input, Level level, Random random, float aimError)
+    public ScriptedPlayer(IScriptedPointer pointer, Level level, Random random, float aimError)
     {
-        this.input = input ?? throw new ArgumentNullException(nameof(input));
+        this.pointer = pointer ?? throw new ArgumentNullException(nameof(pointer));
         this.level = level ?? throw new ArgumentNullException(nameof(level));
         this.random = random ?? throw new ArgumentNullException(nameof(random));
         AimError = aimError;
@@ -98,14 +97,14 @@ public sealed class ScriptedPlayer
     private IEnumerable<object?> Repair(FacePart part, Vector2 grip)
     {
         var finger = Land(grip);
-        input.PointerDown(0, finger);
+        pointer.Down(finger);
         yield return null;
 
         if (level.ActiveFacePart != part)
         {
             // The press took another part: let go where it is and aim again.
             WrongPicks++;
-            input.PointerUp(0, finger);
+            pointer.Up(finger);
             yield return null;
             yield break;
         }
@@ -117,7 +116,7 @@ public sealed class ScriptedPlayer
             yield return null;
         }
 
-        input.PointerUp(0, finger);
+        pointer.Up(finger);
         for (var i = 0; i < SettleFrames; i++)
         {
             yield return null;
@@ -131,7 +130,7 @@ public sealed class ScriptedPlayer
         for (var step = 1; step <= DragFrames; step++)
         {
             var finger = Vector2.Lerp(from, to, step / (float)DragFrames);
-            input.PointerMove(0, finger);
+            pointer.Move(finger);
             yield return finger;
         }
     }
@@ -152,7 +151,7 @@ public sealed class ScriptedPlayer
         for (var frame = 0; frame < MaxSizingFrames && !IsRepaired(part); frame++)
         {
             finger += new Vector2((grow ? outwards : -outwards) * 2f * PixelScale, 0f);
-            input.PointerMove(0, finger);
+            pointer.Move(finger);
             yield return finger;
             grow = part.TargetLocalScale.X < part.DefaultLocalScale.X;
         }
