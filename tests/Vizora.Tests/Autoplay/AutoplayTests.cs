@@ -7,6 +7,7 @@ using Platform.Physics;
 using Vizora.App.Enums;
 using Vizora.Autoplay;
 using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Tests.Gameplay.Levels;
 using EngineCamera = Platform.Rendering.Camera;
@@ -53,13 +54,14 @@ public sealed partial class AutoplayTests
     [Fact]
     public void TwoRunsWithTheSameSeedWriteTheSameEventsWithTheSameParameters()
     {
-        var first = EventsOfARun(seed: 7);
-        var second = EventsOfARun(seed: 7);
-        var other = EventsOfARun(seed: 8);
+        var first = ARun(seed: 7);
+        var second = ARun(seed: 7);
+        var other = ARun(seed: 8);
 
-        Assert.Contains(first, line => line.Contains("level_finish", StringComparison.Ordinal));
-        Assert.Equal(first, second);
-        Assert.NotEqual(first, other);
+        Assert.Contains(first.Events, line => line.Contains("level_finish", StringComparison.Ordinal));
+        Assert.Equal(first.Events, second.Events);
+        Assert.Equal(first.Faces, second.Faces);
+        Assert.NotEqual(first.Faces, other.Faces);
     }
 
     [Fact]
@@ -88,11 +90,21 @@ public sealed partial class AutoplayTests
         Assert.True(worst.Count == 0, string.Join("\n", worst));
     }
 
-    private static List<string> EventsOfARun(int seed)
+    /// <summary>The attribution events of a seeded two-level run, and the body and morph of each face it played.</summary>
+    private static (List<string> Events, List<string> Faces) ARun(int seed)
     {
         using var run = new LevelRun(seed: seed, autoplayLevels: 2, frameStep: FastFrame);
+        var faces = new List<string>();
+        GuiBaseScreen.OnStartShowing += screen =>
+        {
+            if (screen.ScreenType == GuiScreenType.Game)
+            {
+                faces.Add($"{run.Person.GetComponentInChildren<PersonBody>()!.Name} {run.Person.Face!.MatchDefaultPercentage:0.0000}");
+            }
+        };
+
         RunToQuit(run, maxFrames: 40_000);
-        return run.Channel.CallsTo("OstAppsflyerLogRichEvent").Select(call => JsonConvert.SerializeObject(call.Arguments)).ToList();
+        return (run.Channel.CallsTo("OstAppsflyerLogRichEvent").Select(call => JsonConvert.SerializeObject(call.Arguments)).ToList(), faces);
     }
 
     private static void RunToQuit(LevelRun run, int maxFrames)

@@ -42,7 +42,7 @@ public sealed class Face : Behaviour
 
     /// <summary>
     /// Throws every part out of shape, drawing in list order. A draw that would leave some part more
-    /// than half hidden behind others is drawn again, up to <see cref="MaxMorphDraws"/> draws in all;
+    /// than half hidden behind other parts or the hair is drawn again, up to <see cref="MaxMorphDraws"/> draws in all;
     /// if none is clear, the one that hides least is applied.
     /// </summary>
     public void ApplyRandomMorph(Random? random = null)
@@ -50,7 +50,7 @@ public sealed class Face : Behaviour
         var factors = new Vector2[parts.Count];
         var best = new Vector2[parts.Count];
         var poses = new (Vector3 LocalPosition, Vector3 LocalScale)[parts.Count];
-        var occlusion = new FaceOcclusion(parts);
+        var occlusion = new FaceOcclusion(this, parts);
         var bestHidden = float.PositiveInfinity;
         for (var draw = 0; draw < MaxMorphDraws && bestHidden > MostlyHidden; draw++)
         {

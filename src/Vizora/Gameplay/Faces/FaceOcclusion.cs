@@ -8,21 +8,31 @@ namespace Vizora.Gameplay.Faces;
 /// <summary>
 /// How much of a face part other parts would hide, seen from straight in front of the face, for
 /// poses the parts do not have yet. Each part is drawn as primitive shapes; a sphere counts as the
-/// ellipsoid it is drawn as, anything else as its box. Rotations inside a part are left out.
+/// ellipsoid it is drawn as, anything else as its box. Rotations are left out. The rest of the head
+/// hides parts too: where the hair shows in front of the head, a part there is lost, in front of the
+/// hair as much as behind it, for the hair is as dark as a brow. The shapes that enclose the face's
+/// middle are the head itself, which the parts sit on.
 /// </summary>
 internal sealed class FaceOcclusion
 {
     private const int SamplesAcross = 9;
 
     private readonly List<Shape>[] shapes;
+    private readonly List<Shape> surroundings = [];
+    private readonly List<Shape> heads = [];
 
-    public FaceOcclusion(IReadOnlyList<FacePart> parts)
+    public FaceOcclusion(Face face, IReadOnlyList<FacePart> parts)
     {
         shapes = new List<Shape>[parts.Count];
         for (var i = 0; i < parts.Count; i++)
         {
             shapes[i] = [];
             Collect(parts[i].Transform, parts[i].Transform, shapes[i]);
+        }
+
+        if (face.Transform.Parent is { } head)
+        {
+            CollectSurroundings(face.Transform, head);
         }
     }
 
@@ -86,6 +96,28 @@ internal sealed class FaceOcclusion
         }
     }
 
+    /// <summary>The head's shapes outside the face, in the face's space, sorted into the head itself and what lies on it.</summary>
+    private void CollectSurroundings(Transform face, Transform node)
+    {
+        if (node == face || !node.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        if (node.GameObject.GetComponent<PrimitiveShape>() is { } shape)
+        {
+            var centre = face.InverseTransformPoint(node.Position);
+            var half = 0.5f * Vector3.Abs(node.LossyScale) / Vector3.Abs(face.LossyScale);
+            var middle = centre / Vector3.Max(half, new Vector3(1e-6f));
+            (middle.LengthSquared() > 1f ? surroundings : heads).Add(new Shape(centre, half, shape.Shape == PrimitiveType.Sphere));
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            CollectSurroundings(face, node.GetChild(i));
+        }
+    }
+
     private static (Vector3 Centre, Vector3 Half) Place(Shape shape, (Vector3 LocalPosition, Vector3 LocalScale) pose) =>
         (pose.LocalPosition + (pose.LocalScale * shape.Centre), Vector3.Abs(pose.LocalScale) * shape.Half);
 
@@ -96,38 +128,31 @@ internal sealed class FaceOcclusion
         foreach (var shape in shapes[index])
         {
             var (centre, half) = Place(shape, poses[index]);
-            if (half.X <= 0f || half.Y <= 0f)
+            if (FrontOf(shape.IsRound, centre, half, point) is { } depth)
             {
-                continue;
+                front = front is { } known ? MathF.Max(known, depth) : depth;
             }
-
-            var u = (point.X - centre.X) / half.X;
-            var v = (point.Y - centre.Y) / half.Y;
-            float depth;
-            if (shape.IsRound)
-            {
-                var inside = 1f - (u * u) - (v * v);
-                if (inside < 0f)
-                {
-                    continue;
-                }
-
-                depth = centre.Z + (half.Z * MathF.Sqrt(inside));
-            }
-            else
-            {
-                if (MathF.Abs(u) > 1f || MathF.Abs(v) > 1f)
-                {
-                    continue;
-                }
-
-                depth = centre.Z + half.Z;
-            }
-
-            front = front is { } known ? MathF.Max(known, depth) : depth;
         }
 
         return front;
+    }
+
+    private static float? FrontOf(bool isRound, Vector3 centre, Vector3 half, Vector2 point)
+    {
+        if (half.X <= 0f || half.Y <= 0f)
+        {
+            return null;
+        }
+
+        var u = (point.X - centre.X) / half.X;
+        var v = (point.Y - centre.Y) / half.Y;
+        if (isRound)
+        {
+            var inside = 1f - (u * u) - (v * v);
+            return inside < 0f ? null : centre.Z + (half.Z * MathF.Sqrt(inside));
+        }
+
+        return MathF.Abs(u) > 1f || MathF.Abs(v) > 1f ? null : centre.Z + half.Z;
     }
 
     private bool IsCoveredByOthers(int index, Vector2 point, float depth, IReadOnlyList<(Vector3 LocalPosition, Vector3 LocalScale)> poses)
@@ -135,6 +160,23 @@ internal sealed class FaceOcclusion
         for (var other = 0; other < shapes.Length; other++)
         {
             if (other != index && FrontAt(other, point, poses) is { } front && front > depth)
+            {
+                return true;
+            }
+        }
+
+        float? head = null;
+        foreach (var shape in heads)
+        {
+            if (FrontOf(shape.IsRound, shape.Centre, shape.Half, point) is { } front)
+            {
+                head = head is { } known ? MathF.Max(known, front) : front;
+            }
+        }
+
+        foreach (var shape in surroundings)
+        {
+            if (FrontOf(shape.IsRound, shape.Centre, shape.Half, point) is { } front && (head is not { } under || front > under))
             {
                 return true;
             }
