@@ -42,9 +42,6 @@ public sealed class ScriptedPlayer
     /// <summary>How far, at most, the pointer lands from where the player aims, in pixels of a 960-pixel-high screen.</summary>
     public float AimError { get; }
 
-    /// <summary>Presses that another part took, counted over the player's life.</summary>
-    public int WrongPicks { get; private set; }
-
     private static EngineCamera Camera => EngineCamera.Main!;
 
     private static float PixelScale => Platform.Core.Screen.Height / ReferenceScreenHeight;
@@ -103,7 +100,6 @@ public sealed class ScriptedPlayer
         if (level.ActiveFacePart != part)
         {
             // The press took another part: let go where it is and aim again.
-            WrongPicks++;
             pointer.Up(finger);
             yield return null;
             yield break;
