@@ -72,6 +72,8 @@ void Boot(EngineHost host)
         NativeChannel = new DesktopNativeChannel(dataFolder, new UiDesktopNotifier()),
         AbEndpoint = options.AbEndpoint,
         DevelopmentBuild = options.DevelopmentBuild,
+        Seed = options.Seed,
+        AutoplayLevels = options.AutoplayLevels,
     });
     host.Boot(options.SceneName);
 }

@@ -3,6 +3,8 @@ using Native;
 using Platform.Core;
 using Platform.Hosting;
 using Vizora.App;
+using Vizora.App.Utilities;
+using Vizora.Autoplay;
 
 namespace Vizora;
 
@@ -26,6 +28,13 @@ public static class GameBoot
         if (options.DevelopmentBuild)
         {
             Application.IsDevelopmentBuild = true;
+        }
+
+        RandomUtility.Seed(options.Seed);
+        if (options.AutoplayLevels > 0)
+        {
+            var levels = options.AutoplayLevels;
+            ApplicationManager.OnApplicationStarted += () => AutoplayDriver.Begin(levels);
         }
 
         GameEnvironment.WallClock = options.WallClock ?? TimeProvider.System;

@@ -27,6 +27,10 @@ public static class LaunchOptionTable
             (o, v) => NonBlank(v) is { } scene ? o with { SceneName = scene } : null),
         LaunchOption.Valued("--size", "WxH", "window size in pixels (default 540x960, portrait)", "WIDTHxHEIGHT between 64 and 8192 pixels",
             (o, v) => Size(v) is var (width, height) ? o with { Width = width, Height = height } : null),
+        LaunchOption.Valued("--seed", "N", "draw all of the game's chance (bodies, morphs, emotions, likes, texts) from the seed N; with --headless --fast a run replays exactly", "a whole number",
+            (o, v) => WholeNumber(v) is { } seed ? o with { Seed = seed } : null),
+        LaunchOption.Valued("--autoplay", "N", "a scripted player plays N levels (Play, drags with a few pixels of pointer error, Finish, Next), printing \"level N: S stars in T s\" for each, then quits", "a whole number of levels above zero",
+            (o, v) => PositiveInt(v) is { } levels ? o with { AutoplayLevels = levels } : null),
         LaunchOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
         LaunchOption.Switch("--help", "print this help and exit", o => o with { ShowHelp = true }, alias: "-h"),
     ];
@@ -66,6 +70,9 @@ public static class LaunchOptionTable
 
     private static int? PositiveInt(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0 ? number : null;
+
+    private static int? WholeNumber(string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number : null;
 
     private static double? PositiveSeconds(string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds) ? seconds : null;

@@ -28,6 +28,10 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    public int? Seed { get; init; }
+
+    public int AutoplayLevels { get; init; }
+
     public bool ShowVersion { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -18,6 +18,12 @@ public sealed class GameBootOptions
     /// <summary>The local wall clock of background intervals; the system's unless a test steps its own.</summary>
     public TimeProvider? WallClock { get; init; }
 
+    /// <summary>Seeds the game's one random source, so a run with the same seed and input replays; unset, every run differs.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Above zero, a scripted player plays this many levels, printing a line for each, and then quits.</summary>
+    public int AutoplayLevels { get; init; }
+
     /// <summary>For tests: replaces the A/B settings the game built (a client they answer by hand, a clock they step).</summary>
     public Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter { get; init; }
 }

@@ -14,11 +14,13 @@ public sealed class LaunchOptionsParserTests
         {
             "--headless", "--fast", "--frames", "300", "--seconds", "2.5", "--data-dir", "d", "--dev",
             "--ab-endpoint", "http://127.0.0.1:8080/v2", "--screenshot", "x.png", "--scene", "ui-gallery", "--size", "600x1000",
+            "--seed", "-7", "--autoplay", "3",
         },
         new[]
         {
             "--headless", "--fast", "--frames=300", "--seconds=2.5", "--data-dir=d", "--dev",
             "--ab-endpoint=http://127.0.0.1:8080/v2", "--screenshot=x.png", "--scene=ui-gallery", "--size=600x1000",
+            "--seed=-7", "--autoplay=3",
         },
     };
 
@@ -34,6 +36,7 @@ public sealed class LaunchOptionsParserTests
             {
                 Headless = true, Fast = true, Frames = 300, Seconds = 2.5, DataFolder = "d", DevelopmentBuild = true,
                 AbEndpoint = "http://127.0.0.1:8080/v2", ScreenshotFile = "x.png", SceneName = "ui-gallery", Width = 600, Height = 1000,
+                Seed = -7, AutoplayLevels = 3,
             },
             options);
     }
@@ -63,6 +66,9 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--data-dir=")]
     [InlineData("--dev=yes")]
     [InlineData("--fast")]
+    [InlineData("--seed", "seven")]
+    [InlineData("--autoplay", "0")]
+    [InlineData("--autoplay")]
     public void BadCommandLinesGiveAMessage(params string[] args)
     {
         var (options, error) = LaunchOptionsParser.Parse(args, noEnvironment);

@@ -61,6 +61,17 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
+    public void ReleaseAwayFromTheLastPointMovesTheFingerThereFirst()
+    {
+        Host.Input.PointerDown(0, new Vector2(100, 200));
+        Host.Step();
+        Host.Input.PointerUp(0, new Vector2(104, 203));
+        Host.Step();
+
+        Assert.Equal(["began 0 (100,200)", "moved 0 (100,200)(104,203)", "ended 0 (100,200)(104,203) of 1"], journal);
+    }
+
+    [Fact]
     public void SamplesCarryTheRunningClockOfTheirFrame()
     {
         TouchInfo? history = null;

@@ -7,6 +7,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.App.Enums;
+using Vizora.App.Utilities;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Cameras;
 using Vizora.Gameplay.Levels;
@@ -323,7 +324,7 @@ public sealed class LevelsManager : SimpleManager
             return PersonEmotionType.None;
         }
 
-        return allowed[Random.Shared.Next(allowed.Count)];
+        return allowed[RandomUtility.Source.Next(allowed.Count)];
     }
 
     /// <summary>Portraits are taken with the scene light off; the person's own look is what the photo shows.</summary>

@@ -1,9 +1,28 @@
+using Platform.Core;
+
 namespace Vizora.App.Utilities;
 
+/// <summary>
+/// The game's one source of chance. Everything that draws (bodies, morphs, emotions, likes, texts)
+/// draws from <see cref="Source"/>, so a game started with a seed plays out the same every time.
+/// </summary>
 public static class RandomUtility
 {
+#pragma warning disable RS0030 // The one place that makes a random generator.
+    static RandomUtility() => StaticState.Register(() => Source = new System.Random());
+
+    /// <summary>The game's random source: seeded by <see cref="Seed"/>, otherwise seeded by the system.</summary>
+    public static System.Random Source { get; private set; } = new();
+
+    /// <summary>Starts the game's draws afresh: from <paramref name="seed"/>, or unpredictably without one.</summary>
+    public static void Seed(int? seed) => Source = seed is { } value ? new System.Random(value) : new System.Random();
+
+    /// <summary>A source of its own for a side that must not shift the game's draws (a scripted player), seeded from the game's.</summary>
+    public static System.Random Fork() => new(Source.Next());
+#pragma warning restore RS0030
+
     /// <summary>A pick with chances in proportion to the weights; none for an empty list.</summary>
-    public static T? Random<T>(IReadOnlyList<T> items) where T : RandomWeightable => Random(items, System.Random.Shared.NextDouble());
+    public static T? Random<T>(IReadOnlyList<T> items) where T : RandomWeightable => Random(items, Source.NextDouble());
 
     /// <summary>
     /// The pick for a draw in [0, 1]: the first item whose running total of weights reaches the draw's

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Content;
 using Platform.Scene;
 
@@ -6,6 +7,11 @@ namespace Vizora.Gameplay.Faces;
 /// <summary>The face of a body: its parts in a fixed order, and how well they match their defaults together.</summary>
 public sealed class Face : Behaviour
 {
+    /// <summary>How many random morphs are drawn at most to find one that hides no part more than half.</summary>
+    public const int MaxMorphDraws = 20;
+
+    private const float MostlyHidden = 0.5f;
+
     [SerializeField]
     private List<FacePart> parts = [];
 
@@ -34,11 +40,37 @@ public sealed class Face : Behaviour
         }
     }
 
+    /// <summary>
+    /// Throws every part out of shape, drawing in list order. A draw that would leave some part more
+    /// than half hidden behind other parts or the hair is drawn again, up to <see cref="MaxMorphDraws"/> draws in all;
+    /// if none is clear, the one that hides least is applied.
+    /// </summary>
     public void ApplyRandomMorph(Random? random = null)
     {
+        var factors = new Vector2[parts.Count];
+        var best = new Vector2[parts.Count];
+        var poses = new (Vector3 LocalPosition, Vector3 LocalScale)[parts.Count];
+        var occlusion = new FaceOcclusion(this, parts);
+        var bestHidden = float.PositiveInfinity;
+        for (var draw = 0; draw < MaxMorphDraws && bestHidden > MostlyHidden; draw++)
+        {
+            for (var i = 0; i < parts.Count; i++)
+            {
+                factors[i] = parts[i].DrawMorphFactors(random);
+                poses[i] = parts[i].PoseForFactors(factors[i]);
+            }
+
+            var hidden = MostHidden(occlusion, poses);
+            if (hidden < bestHidden)
+            {
+                bestHidden = hidden;
+                (best, factors) = (factors, best);
+            }
+        }
+
         for (var i = 0; i < parts.Count; i++)
         {
-            parts[i].ApplyRandomMorph(random);
+            parts[i].ApplyMorphFactors(best[i]);
         }
     }
 
@@ -50,6 +82,18 @@ public sealed class Face : Behaviour
     {
         parts.Clear();
         Collect(GameObject);
+    }
+
+    /// <summary>The largest share of any part that the others would hide.</summary>
+    private static float MostHidden(FaceOcclusion occlusion, (Vector3 LocalPosition, Vector3 LocalScale)[] poses)
+    {
+        var most = 0f;
+        for (var i = 0; i < poses.Length; i++)
+        {
+            most = MathF.Max(most, occlusion.HiddenShare(i, poses));
+        }
+
+        return most;
     }
 
     private void Collect(GameObject node)

@@ -3,6 +3,7 @@ using Platform.Content;
 using Platform.Core;
 using Platform.Effects;
 using Platform.Scene;
+using Vizora.App.Utilities;
 
 namespace Vizora.Gameplay.Faces;
 
@@ -111,9 +112,18 @@ public abstract class FacePart : Behaviour
     /// <summary>A drag on the part starts; the handle's position is not used by the parts themselves.</summary>
     public virtual void PrepareMorph(Vector3 position) => SendMorphEvent();
 
-    public virtual void ApplyRandomMorph(Random? random = null)
+    /// <summary>Throws the part out of shape: a random morph drawn and applied at once.</summary>
+    public virtual void ApplyRandomMorph(Random? random = null) => ApplyMorphFactors(DrawMorphFactors(random));
+
+    /// <summary>The factors of a random morph, drawn but not applied; a part that does not morph draws nothing.</summary>
+    public virtual Vector2 DrawMorphFactors(Random? random = null) => Vector2.Zero;
+
+    public virtual void ApplyMorphFactors(Vector2 factors)
     {
     }
+
+    /// <summary>The local pose these factors would leave the part in once it has glided there, snap included, without changing anything.</summary>
+    public virtual (Vector3 LocalPosition, Vector3 LocalScale) PoseForFactors(Vector2 factors) => (Transform.LocalPosition, Transform.LocalScale);
 
     /// <summary>Applies a drag handle at a world position; false when the part refuses it.</summary>
     public abstract bool Morph(Vector3 position);
@@ -142,7 +152,7 @@ public abstract class FacePart : Behaviour
     protected static float RandomFactor(Random? random)
     {
         const int steps = 1 << 24;
-        return (random ?? Random.Shared).Next(steps + 1) / (float)steps;
+        return (random ?? RandomUtility.Source).Next(steps + 1) / (float)steps;
     }
 
     /// <summary>Reflects a world x about the parent's vertical centre line.</summary>

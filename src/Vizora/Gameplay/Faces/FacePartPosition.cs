@@ -28,24 +28,23 @@ public sealed class FacePartPosition : FacePart
         completeDistance = MaxDistance * GameConfig.Instance.PositionMorphCompleteCoef;
     }
 
-    public override void ApplyRandomMorph(Random? random = null)
+    public override Vector2 DrawMorphFactors(Random? random = null)
     {
         var xFactor = RandomFactor(random);
         var yFactor = RandomFactor(random);
-        Morph(xFactor, yFactor);
+        return new Vector2(xFactor, yFactor);
     }
+
+    public override void ApplyMorphFactors(Vector2 factors) => Morph(factors.X, factors.Y);
+
+    public override (Vector3 LocalPosition, Vector3 LocalScale) PoseForFactors(Vector2 factors) => (TargetFor(factors.X, factors.Y).Target, Transform.LocalScale);
 
     /// <summary>Targets the point of the square at these shares of its width and height; (0.5, 0.5) is the default.</summary>
     public void Morph(float xFactor, float yFactor)
     {
-        var d = DefaultPositionLocal;
-        targetLocalPosition = new Vector3(
-            MathUtil.Lerp(d.X - MaxDistance, d.X + MaxDistance, xFactor),
-            MathUtil.Lerp(d.Y - MaxDistance, d.Y + MaxDistance, yFactor),
-            d.Z);
-        if (Vector3.Distance(d, targetLocalPosition) < completeDistance)
+        (targetLocalPosition, var snapped) = TargetFor(xFactor, yFactor);
+        if (snapped)
         {
-            targetLocalPosition = d;
             IsCompleted = true;
         }
     }
@@ -64,6 +63,17 @@ public sealed class FacePartPosition : FacePart
         Morph(xFactor, yFactor);
         SendMorphEvent();
         return true;
+    }
+
+    /// <summary>The point of the square at these shares, or the default itself when that point is within the completion distance.</summary>
+    private (Vector3 Target, bool Snapped) TargetFor(float xFactor, float yFactor)
+    {
+        var d = DefaultPositionLocal;
+        var target = new Vector3(
+            MathUtil.Lerp(d.X - MaxDistance, d.X + MaxDistance, xFactor),
+            MathUtil.Lerp(d.Y - MaxDistance, d.Y + MaxDistance, yFactor),
+            d.Z);
+        return Vector3.Distance(d, target) < completeDistance ? (d, true) : (target, false);
     }
 
     /// <summary>Halves the remaining turn and length difference each frame, so it settles without overshooting.</summary>

@@ -34,6 +34,9 @@ public sealed class FacePartScale : FacePart
     [SerializeField]
     private float scaleCompleteDistance;
 
+    /// <summary>The local scale the part was authored with, captured by <see cref="Initialize"/>.</summary>
+    public Vector3 DefaultLocalScale => defaultLocalScale;
+
     /// <summary>The local scale the part glides to.</summary>
     public Vector3 TargetLocalScale => targetLocalScale;
 
@@ -52,15 +55,18 @@ public sealed class FacePartScale : FacePart
         scaleCompleteDistance = maxScaleDistance * GameConfig.Instance.ScaleMorphCompleteCoef;
     }
 
-    public override void ApplyRandomMorph(Random? random = null) => Morph(RandomFactor(random));
+    public override Vector2 DrawMorphFactors(Random? random = null) => new(RandomFactor(random), 0f);
+
+    public override void ApplyMorphFactors(Vector2 factors) => Morph(factors.X);
+
+    public override (Vector3 LocalPosition, Vector3 LocalScale) PoseForFactors(Vector2 factors) => (Transform.LocalPosition, TargetFor(factors.X).Target);
 
     /// <summary>Targets the scale at this share of the way from the minimum to the maximum.</summary>
     public void Morph(float factor)
     {
-        targetLocalScale = Vector3.Lerp(correctedMinScale, correctedMaxScale, MathUtil.Clamp01(factor));
-        if (Vector3.Distance(defaultLocalScale, targetLocalScale) < scaleCompleteDistance)
+        (targetLocalScale, var snapped) = TargetFor(factor);
+        if (snapped)
         {
-            targetLocalScale = defaultLocalScale;
             IsCompleted = true;
         }
     }
@@ -86,6 +92,13 @@ public sealed class FacePartScale : FacePart
     }
 
     protected override void Update() => Transform.LocalScale = VectorMath.Slerp(Transform.LocalScale, targetLocalScale, 0.5f);
+
+    /// <summary>The scale at this share, or the default itself when that scale is within the completion distance.</summary>
+    private (Vector3 Target, bool Snapped) TargetFor(float factor)
+    {
+        var target = Vector3.Lerp(correctedMinScale, correctedMaxScale, MathUtil.Clamp01(factor));
+        return Vector3.Distance(defaultLocalScale, target) < scaleCompleteDistance ? (defaultLocalScale, true) : (target, false);
+    }
 
     private static int Sign(float value) => value >= 0f ? 1 : -1;
 }

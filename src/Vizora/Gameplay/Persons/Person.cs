@@ -6,6 +6,7 @@ using Platform.Core;
 using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.App.Enums;
+using Vizora.App.Utilities;
 using Vizora.Gameplay.Cameras;
 using Vizora.Gameplay.Faces;
 
@@ -96,7 +97,7 @@ public sealed class Person : Behaviour, IPhotoSubject
                 break;
             case GenderType.Male:
                 var count = Math.Min(MaleBodyTypesCount, ContentStorage.Instance.MaleBodiesCount);
-                Initialize((MaleBodyType)Random.Shared.Next(count));
+                Initialize((MaleBodyType)RandomUtility.Source.Next(count));
                 break;
         }
     }

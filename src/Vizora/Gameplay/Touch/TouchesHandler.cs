@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Content;
 using Platform.Scene;
 using Platform.UI.Events;
@@ -27,9 +28,15 @@ public sealed class TouchesHandler : PointerReceiver
         TouchManager.Instance?.TouchMoved(eventData.PointerId, eventData.Position);
     }
 
+    /// <summary>A release away from the last reported point moves the finger there first, so the drag ends where the pointer let go.</summary>
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);
+        if (eventData.Delta != Vector2.Zero)
+        {
+            TouchManager.Instance?.TouchMoved(eventData.PointerId, eventData.Position);
+        }
+
         TouchManager.Instance?.TouchEnded(eventData.PointerId);
     }
 

@@ -6,6 +6,7 @@ using Platform.Scene;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 using Vizora.App.Enums;
+using Vizora.App.Utilities;
 using Vizora.Gui.Items;
 
 namespace Vizora.Gui.Screens;
@@ -93,7 +94,7 @@ public sealed class ResultScreen : GuiBaseScreen
     public Dictionary<GenderType, List<string>> Nicknames => nicknames;
 
     /// <summary>The draws of likes, comment and nickname; tests give their own.</summary>
-    internal Random Random { get; set; } = Random.Shared;
+    internal Random Random { get; set; } = RandomUtility.Source;
 
     /// <summary>Fills the screen for a level finished with <paramref name="starsCount"/> stars (at least one).</summary>
     public void Initialize(Sprite? startPhoto, Sprite? finalPhoto, int starsCount, GenderType genderType)

@@ -1,11 +1,14 @@
+using System.Numerics;
 using Platform.Animation;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.Storage;
 using Vizora.App.Content;
 using Vizora.App.Enums;
+using Vizora.App.Scenery;
 using Vizora.Gameplay.Faces;
 using Vizora.Gameplay.Persons;
 
@@ -41,6 +44,27 @@ public sealed class AuthoredPersonTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => fault.Message)));
+    }
+
+    [Fact]
+    public void EveryFaceColliderLiesWithinTheShapeItMarks()
+    {
+        foreach (var type in Enum.GetValues<MaleBodyType>())
+        {
+            var face = ObjectCreator.CreateObject<PersonBody>(ContentStorage.Instance.TemplateByType(type), null, false, true)!.Face!;
+            foreach (var marker in face.GetComponentsInChildren<FacePartCollider>(includeInactive: true))
+            {
+                var shape = marker.GetComponent<PrimitiveShape>();
+                Assert.True(shape != null, $"{type}: the collider of {marker.TargetFacePart?.Name} is not on a drawn shape");
+                foreach (var box in marker.GameObject.GetComponents<BoxCollider>())
+                {
+                    // In the shape's own space a sphere fills the ball of radius 0.5 and a cube the unit box.
+                    var corner = (Vector3.Abs(box.Center) + (Vector3.Abs(box.Size) * 0.5f)) * 2f;
+                    var inside = shape.Shape == PrimitiveType.Sphere ? (corner.X * corner.X) + (corner.Y * corner.Y) <= 1f : corner.X <= 1f && corner.Y <= 1f;
+                    Assert.True(inside && corner.Z <= 1f, $"{type}: a collider of {marker.TargetFacePart?.Name} reaches past its shape ({box.Size})");
+                }
+            }
+        }
     }
 
     [Fact]

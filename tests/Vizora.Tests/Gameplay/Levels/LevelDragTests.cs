@@ -93,11 +93,30 @@ public sealed class LevelDragTests : IDisposable
         run.Host.Input.PointerUp(0, Screen(start));
         run.Host.Step();
 
-        Assert.Equal(MathF.Round(0.55f + (0.9f * 1.15f), 3), MathF.Round(sizes[0], 3));
-        Assert.Equal(MathF.Round(0.55f + (0.6f * 1.15f), 3), MathF.Round(sizes[1], 3));
+        Assert.Equal(MathF.Round(0.6f + (0.9f * 0.95f), 3), MathF.Round(sizes[0], 3));
+        Assert.Equal(MathF.Round(0.6f + (0.6f * 0.95f), 3), MathF.Round(sizes[1], 3));
         Assert.Equal(1f, sizes[2]);
         Assert.True(eye.IsCompleted);
         Assert.False(eye.IsActiveOutline);
+    }
+
+    [Fact]
+    public void ACorrectionOfAFewPixelsMovesThePartFromTheFirstPixel()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+        var from = Screen(part.Transform.Position);
+
+        run.Host.Input.PointerDown(0, from);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, from + new Vector2(3, 0));
+        run.Host.Step();
+        var afterMove = part.TargetLocalPosition;
+        run.Host.Input.PointerUp(0, from + new Vector2(3, 2));
+        run.Host.Step();
+
+        Assert.True(afterMove.X != target.X, "A 3 px drag moved the part sideways.");
+        Assert.True(part.TargetLocalPosition.Y != afterMove.Y, "A release 2 px higher moved the part up.");
     }
 
     [Fact]
@@ -159,7 +178,7 @@ public sealed class LevelDragTests : IDisposable
         {
             if (part is FacePartScale scale)
             {
-                scale.Morph((1f - 0.55f) / (1.7f - 0.55f));
+                scale.Morph((1f - 0.6f) / (1.55f - 0.6f));
             }
         }
 

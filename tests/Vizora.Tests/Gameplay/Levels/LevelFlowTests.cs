@@ -1,6 +1,8 @@
 using Platform.Scene;
 using Vizora.App.Config;
 using Vizora.App.Enums;
+using Vizora.App.Managers;
+using Vizora.Autoplay;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
@@ -57,13 +59,28 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void AClickWhosePressAndReleaseFallInOneFrameOnPlayStartsTheLevel()
+    {
+        run.Start();
+        run.StepUntil(() => run.StartScreensShown == 1 && !GameManager.Instance!.IsTouchLocked, "the start screen settled");
+        Platform.UI.Canvas.ForceUpdateCanvases();
+        var play = run.Screen<StartScreen>().PlayButton!.RectTransform.WorldRect.Center;
+
+        run.Host.Input.PointerDown(0, play);
+        run.Host.Input.PointerUp(0, play);
+        run.Host.Step();
+
+        run.StepUntil(() => run.Events("level_start").Count == 1, "level_start after the click");
+    }
+
+    [Fact]
     public void APlayerWhoRepairsEveryPartByDraggingEarnsThreeStarsAndFinishes()
     {
         run.Start();
         run.EnterAndPlay();
         var face = run.Person.Face!;
 
-        new ScriptedPlayer(run.Host).Repair(face);
+        run.Play(new ScriptedPlayer(new InputStatePointer(run.Host.Input), run.Level, new Random(5), aimError: 0f).Repair(face));
 
         Assert.All(face.Parts, part => Assert.True(ScriptedPlayer.IsRepaired(part), $"{part.Name} is not back at {part.DefaultPositionLocal}."));
         Assert.Equal(3, run.Level.StarsCount);

@@ -28,7 +28,7 @@ internal sealed class LevelRun : IDisposable
 
     private readonly GameContentCopy? content;
 
-    public LevelRun(Action<GameContentCopy>? prepare = null)
+    public LevelRun(Action<GameContentCopy>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = FrameStep)
     {
         if (prepare != null)
         {
@@ -36,13 +36,15 @@ internal sealed class LevelRun : IDisposable
             prepare(content);
         }
 
-        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: FrameStep);
+        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: frameStep);
         Application.Version = "1.0.0";
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
             NativeChannel = Channel,
             WallClock = new FakeTimeProvider(GameRun.Start),
             AbTestSettingsFilter = settings => new HeldAbTestSettings(settings, AbClient),
+            Seed = seed,
+            AutoplayLevels = autoplayLevels,
         });
         GuiBaseScreen.OnStartShowing += screen => Shown.Add(screen.ScreenType);
     }
@@ -137,6 +139,15 @@ internal sealed class LevelRun : IDisposable
         var result = Screen<ResultScreen>();
         Tap(result.NextButton);
         StepUntil(() => !result.Exists(), "the result screen hidden");
+    }
+
+    /// <summary>Steps one frame for each frame of input a script gives.</summary>
+    public void Play(IEnumerable<object?> frames)
+    {
+        foreach (var _ in frames)
+        {
+            Host.Step();
+        }
     }
 
     public IReadOnlyList<NativeCall> Events(string name) =>
