@@ -87,7 +87,9 @@ internal sealed class DialogView : Behaviour
         closing = false;
         UiFactory.EnsureEventSystem();
         backdrop.Clicked ??= BackdropClicked;
-        card = Instantiate(cardTemplate, Transform).GetComponent<DialogCard>()!;
+        var copy = Instantiate(cardTemplate, Transform);
+        copy.Name = cardTemplate.Name;
+        card = copy.GetComponent<DialogCard>()!;
         card.Bind(dialog, Click);
         group.Interactable = true;
         SetProgress(0);

@@ -36,6 +36,7 @@ internal sealed class NotifierOverlay : Behaviour
         var template = Resources.Load<GameObject>(TemplatePath)
             ?? throw new InvalidOperationException($"the content has no template '{TemplatePath}'");
         var instance = Instantiate(template);
+        instance.Name = template.Name;
         World.KeepAcrossSceneLoads(instance);
         return instance.GetComponent<NotifierOverlay>()
             ?? throw new InvalidOperationException($"the template '{TemplatePath}' has no {nameof(NotifierOverlay)}");
