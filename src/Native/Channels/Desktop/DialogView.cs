@@ -159,7 +159,7 @@ internal sealed class DialogView : Behaviour
         if (card != null)
         {
             var scale = closedScale + (1 - closedScale) * progress;
-            card.Root.Transform.LocalScale = new Vector3(scale, scale, 1);
+            card.Transform.LocalScale = new Vector3(scale, scale, 1);
         }
     }
 }
