@@ -2,13 +2,16 @@ using System.Numerics;
 using Native.Activity;
 using Native.Channels;
 using Native.Channels.Desktop;
+using Platform.Content;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Scene;
+using Platform.Storage;
 using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
+using Ua.ColorSchemes;
 
 namespace Native.Tests.Channels;
 
@@ -17,7 +20,7 @@ public sealed class UiDesktopNotifierTests : IDisposable
 {
     private static readonly Vector2 besideTheCard = new(100, 100);
 
-    private readonly HeadlessHost host = new(new EmptySceneLoader());
+    private readonly HeadlessHost host = new(new EmptySceneLoader(), DataFolders.DefaultContentPath);
     private readonly UiDesktopNotifier notifier = new();
     private readonly List<string> clicks = [];
 
@@ -193,6 +196,67 @@ public sealed class UiDesktopNotifierTests : IDisposable
 
         Assert.Null(Dialogs.Current);
         Assert.Contains("broken button", log.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AcceptButtonTakesTheLookTheDialogAsksFor(bool isBoldAcceptButton)
+    {
+        OstActivity.ShowPopup("Update", "A new version is out", false, [new("Get it", () => clicks.Add("Get it"), ButtonIndex.Positive)], isBoldAcceptButton);
+        host.StepSeconds(0.3);
+
+        var shown = Dialogs.Card!.GetComponentsInChildren<Button>().Where(button => button.GameObject.ActiveInHierarchy).ToList();
+        var accept = Assert.Single(shown);
+        Assert.Same(accept, Dialogs.Card.ButtonFor(ButtonIndex.Positive));
+        Assert.Equal("Get it", accept.GetComponentInChildren<Label>()!.Text);
+        var face = (Image)accept.TargetGraphic!;
+        Assert.Equal(isBoldAcceptButton, face.Color != Platform.Mathematics.Color.White);
+
+        host.Tap(CenterOf(ButtonIndex.Positive));
+        Assert.Equal(["Get it"], clicks);
+    }
+
+    [Fact]
+    public void CardsLoadFromContentWithTheScreenSchemeMarkersOnBackgroundsAndTexts()
+    {
+        var faults = new List<string>();
+        ContentDatabase.Current!.ErrorReported += fault => faults.Add(fault.Message);
+        notifier.ShowToast("Saved", TimeSpan.FromSeconds(2));
+        ShowPopup("Rate us", isCancelable: false, "Positive");
+        host.StepSeconds(0.3);
+
+        Assert.Empty(faults);
+        foreach (var card in new Component[] { notifier.Overlay!.Toast, Dialogs.Card! })
+        {
+            var markers = card.GetComponentsInChildren<ColorSchemeTargetMarker>();
+            Assert.Contains(markers, marker => marker.Id == 3 && marker.Target is Image image && image.GameObject == card.GameObject);
+            Assert.Contains(markers, marker => marker.Id == 4 && marker.Target is Label);
+        }
+    }
+
+    [Fact]
+    public void WithoutTheTemplateNothingIsDrawnAndTheFaultIsToldOnce()
+    {
+        host.Dispose();
+        var noContent = Directory.CreateTempSubdirectory("vizora-no-content-");
+        try
+        {
+            using var empty = new HeadlessHost(new EmptySceneLoader(), noContent.FullName);
+            using var log = LogRecorder.Install();
+
+            notifier.ShowToast("First", TimeSpan.FromSeconds(2));
+            notifier.ShowDialog(new DesktopDialog("Second", "message", true, [], true));
+            empty.Step();
+
+            Assert.Null(notifier.Overlay);
+            Assert.Single(log.Lines, line => line.Contains("cannot be drawn", StringComparison.Ordinal));
+            Assert.Contains(NotifierOverlay.TemplatePath, log.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            noContent.Delete(recursive: true);
+        }
     }
 
     [Fact]

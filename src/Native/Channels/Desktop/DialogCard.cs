@@ -1,33 +1,44 @@
-using System.Numerics;
 using Native.Activity;
-using Platform.Rendering;
-using Platform.UI;
+using Platform.Content;
+using Platform.Scene;
+using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
 
 namespace Native.Channels.Desktop;
 
 /// <summary>
-/// The centred card of one dialog: its title, its message, and its buttons in a row, neutral on the
-/// left and positive on the right. The positive button is filled when the accept button is bold.
+/// The card of one dialog: its title, its message, and a row of authored buttons of which those the
+/// dialog has are shown, each with the dialog's label. The accept button has a bold and a plain look;
+/// the dialog's choice picks one. A part the dialog leaves empty is hidden.
 /// </summary>
-internal sealed class DialogCard
+internal sealed class DialogCard : Behaviour
 {
-    private const float Width = 880f;
-    private static readonly ButtonIndex[] rowOrder = [ButtonIndex.Neutral, ButtonIndex.Negative, ButtonIndex.Positive];
+    [SerializeField]
+    private Label title = null!;
 
-    private readonly List<(DesktopDialogButton Source, Button Widget)> buttons = [];
+    [SerializeField]
+    private Label message = null!;
 
-    private DialogCard(RectTransform root) => Root = root;
+    [SerializeField]
+    private GameObject gap = null!;
 
-    public RectTransform Root { get; }
+    [SerializeField]
+    private GameObject buttonRow = null!;
+
+    [SerializeField]
+    private List<ButtonSlot> buttons = [];
+
+    private readonly List<(ButtonIndex Index, Button Widget)> shown = [];
+
+    public RectTransform Root => GetComponent<RectTransform>()!;
 
     /// <summary>The widget drawn for a button of the dialog, or none when the dialog has no such button.</summary>
     public Button? ButtonFor(ButtonIndex index)
     {
-        foreach (var (source, widget) in buttons)
+        foreach (var (shownIndex, widget) in shown)
         {
-            if (source.Index == index)
+            if (shownIndex == index)
             {
                 return widget;
             }
@@ -36,53 +47,68 @@ internal sealed class DialogCard
         return null;
     }
 
-    public static DialogCard Build(RectTransform parent, UiTheme theme, DesktopDialog dialog, Action<DesktopDialogButton> click)
+    public void Bind(DesktopDialog dialog, Action<DesktopDialogButton> click)
     {
-        var root = UiFactory.CreateCard(parent, theme, "Card");
-        var center = new Vector2(0.5f, 0.5f);
-        root.SetLayout(center, center, center, new Vector2(Width, 0), Vector2.Zero);
-        var column = root.GetComponent<VerticalLayoutGroup>()!;
-        column.Padding = new RectOffset(48, 48, 48, 40);
-        column.Spacing = theme.Spacing;
-        root.GameObject.AddComponent<ContentSizeFitter>();
-        var card = new DialogCard(root);
+        title.Text = dialog.Title;
+        title.GameObject.SetActive(dialog.Title.Length > 0);
+        message.Text = dialog.Message;
+        message.GameObject.SetActive(dialog.Message.Length > 0);
+        gap.SetActive(dialog.Buttons.Count > 0);
+        buttonRow.SetActive(dialog.Buttons.Count > 0);
 
-        if (dialog.Title.Length > 0)
+        foreach (var slot in buttons)
         {
-            var title = UiFactory.CreateLabel(root, dialog.Title, theme.HeadingSize, theme.Text, TextAnchor.UpperLeft, "Title");
-            title.Bold = true;
+            var source = slot.Matching(dialog);
+            slot.Button.GameObject.SetActive(source != null);
+            if (source == null)
+            {
+                continue;
+            }
+
+            slot.Caption.Text = source.Label;
+            slot.Button.OnClick.AddListener(() => click(source));
+            shown.Add((source.Index, slot.Button));
         }
+    }
 
-        if (dialog.Message.Length > 0)
-        {
-            var message = UiFactory.CreateLabel(root, dialog.Message, theme.BodySize, theme.MutedText, TextAnchor.UpperLeft, "Message");
-            message.LineSpacing = 1.15f;
-        }
+    /// <summary>An authored button and the dialog button it stands for.</summary>
+    public sealed class ButtonSlot
+    {
+#pragma warning disable CS0649 // Authored.
+        [SerializeField]
+        private ButtonIndex index;
 
-        if (dialog.Buttons.Count == 0)
-        {
-            return card;
-        }
+        [SerializeField]
+        private bool boldAccept;
+#pragma warning restore CS0649
 
-        var gap = UiFactory.CreateRect("Gap", root);
-        gap.GameObject.AddComponent<LayoutElement>().PreferredHeight = 8;
-        var row = UiFactory.CreateRow(root, theme, theme.ControlHeight, "Buttons");
-        foreach (var index in rowOrder)
+        [SerializeField]
+        private Button button = null!;
+
+        [SerializeField]
+        private Label caption = null!;
+
+        public Button Button => button;
+
+        public Label Caption => caption;
+
+        /// <summary>The dialog's button at this slot's index; an accept button only in the look the dialog asks for.</summary>
+        public DesktopDialogButton? Matching(DesktopDialog dialog)
         {
+            if (index == ButtonIndex.Positive && boldAccept != dialog.IsBoldAcceptButton)
+            {
+                return null;
+            }
+
             foreach (var source in dialog.Buttons)
             {
-                if (source.Index != index)
+                if (source.Index == index)
                 {
-                    continue;
+                    return source;
                 }
-
-                var primary = index == ButtonIndex.Positive && dialog.IsBoldAcceptButton;
-                var widget = WidgetFactory.CreateButton(row, source.Label, theme, primary, source.Index + " Button");
-                widget.OnClick.AddListener(() => click(source));
-                card.buttons.Add((source, widget));
             }
-        }
 
-        return card;
+            return null;
+        }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Platform.Content;
 using Platform.Core;
-using Platform.Mathematics;
 using Platform.Scene;
 using Platform.Tweening;
 using Platform.UI;
@@ -17,17 +17,25 @@ namespace Native.Channels.Desktop;
 /// </summary>
 internal sealed class DialogView : Behaviour
 {
-    private const float FadeSeconds = 0.18f;
-    private const float ClosedScale = 0.94f;
+    [SerializeField]
+    private CanvasGroup group = null!;
+
+    [SerializeField]
+    private DialogBackdrop backdrop = null!;
+
+    [SerializeField]
+    private GameObject cardTemplate = null!;
+
+    [SerializeField]
+    private float fadeSeconds = 0.18f;
+
+    [SerializeField]
+    private float closedScale = 0.94f;
 
     private readonly Queue<DesktopDialog> waiting = new();
-    private UiTheme theme = UiTheme.Default;
-    private RectTransform root = null!;
-    private CanvasGroup group = null!;
-    private DialogBackdrop backdrop = null!;
-    private Action<float> setProgress = null!;
-    private Action finishClose = null!;
-    private Action<string> sceneLoaded = null!;
+    private Action<float>? setProgress;
+    private Action? finishClose;
+    private Action<string>? sceneLoaded;
     private World? subscribedWorld;
     private DialogCard? card;
     private bool closing;
@@ -41,29 +49,6 @@ internal sealed class DialogView : Behaviour
     public bool IsOpen => Current != null && !closing && !Tweens.IsTweening(this);
 
     public DialogCard? Card => card;
-
-    public static DialogView Create(RectTransform parent, UiTheme theme)
-    {
-        var root = UiFactory.CreateRect("Dialog", parent);
-        root.Stretch();
-        var group = root.GameObject.AddComponent<CanvasGroup>();
-
-        var dim = UiFactory.CreatePanel(root, new Color(0.06f, 0.07f, 0.1f, 0.55f), name: "Backdrop");
-        dim.RectTransform.Stretch();
-        var backdrop = dim.GameObject.AddComponent<DialogBackdrop>();
-
-        var view = root.GameObject.AddComponent<DialogView>();
-        view.theme = theme;
-        view.root = root;
-        view.group = group;
-        view.backdrop = backdrop;
-        view.setProgress = view.SetProgress;
-        view.finishClose = view.FinishClose;
-        view.sceneLoaded = _ => UiFactory.EnsureEventSystem();
-        backdrop.Clicked = view.BackdropClicked;
-        root.GameObject.SetActive(false);
-        return view;
-    }
 
     public void Show(DesktopDialog dialog)
     {
@@ -82,6 +67,7 @@ internal sealed class DialogView : Behaviour
         subscribedWorld = GameObject.World;
         if (subscribedWorld != null)
         {
+            sceneLoaded ??= _ => UiFactory.EnsureEventSystem();
             subscribedWorld.SceneLoaded += sceneLoaded;
         }
     }
@@ -100,11 +86,16 @@ internal sealed class DialogView : Behaviour
         Current = dialog;
         closing = false;
         UiFactory.EnsureEventSystem();
-        card = DialogCard.Build(root, theme, dialog, Click);
+        backdrop.Clicked ??= BackdropClicked;
+        var copy = Instantiate(cardTemplate, Transform);
+        copy.Name = cardTemplate.Name;
+        card = copy.GetComponent<DialogCard>()!;
+        card.Bind(dialog, Click);
         group.Interactable = true;
         SetProgress(0);
         GameObject.SetActive(true);
-        Tweens.Float(0, 1, FadeSeconds, setProgress).SetEase(Ease.OutCubic).SetUpdate(true).SetTarget(this);
+        setProgress ??= SetProgress;
+        Tweens.Float(0, 1, fadeSeconds, setProgress).SetEase(Ease.OutCubic).SetUpdate(true).SetTarget(this);
     }
 
     private void Click(DesktopDialogButton button)
@@ -137,15 +128,17 @@ internal sealed class DialogView : Behaviour
         closing = true;
         group.Interactable = false;
         Tweens.Kill(this);
-        Tweens.Float(group.Alpha, 0, FadeSeconds, setProgress).SetEase(Ease.InQuad).SetUpdate(true).SetTarget(this).OnComplete(finishClose);
+        setProgress ??= SetProgress;
+        finishClose ??= FinishClose;
+        Tweens.Float(group.Alpha, 0, fadeSeconds, setProgress).SetEase(Ease.InQuad).SetUpdate(true).SetTarget(this).OnComplete(finishClose);
     }
 
     private void FinishClose()
     {
         if (card != null)
         {
-            card.Root.GameObject.SetActive(false);
-            Destroy(card.Root.GameObject);
+            card.GameObject.SetActive(false);
+            Destroy(card.GameObject);
             card = null;
         }
 
@@ -165,8 +158,8 @@ internal sealed class DialogView : Behaviour
         group.Alpha = progress;
         if (card != null)
         {
-            var scale = ClosedScale + (1 - ClosedScale) * progress;
-            card.Root.Transform.LocalScale = new Vector3(scale, scale, 1);
+            var scale = closedScale + (1 - closedScale) * progress;
+            card.Transform.LocalScale = new Vector3(scale, scale, 1);
         }
     }
 }

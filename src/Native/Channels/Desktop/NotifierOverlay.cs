@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Core;
 using Platform.Scene;
 using Platform.UI;
@@ -11,25 +12,34 @@ namespace Native.Channels.Desktop;
 /// </summary>
 internal sealed class NotifierOverlay : Behaviour
 {
-    public const string ObjectName = "Desktop Notifier";
+    /// <summary>The overlay's template, below the content's resources.</summary>
+    public const string TemplatePath = "Templates/Gui/DesktopNotifier";
 
+    [SerializeField]
     private Canvas canvas = null!;
+
+    [SerializeField]
+    private DialogView dialogs = null!;
+
+    [SerializeField]
+    private ToastView toast = null!;
 
     public Canvas Canvas => canvas;
 
-    public ToastView Toast { get; private set; } = null!;
+    public ToastView Toast => toast;
 
-    public DialogView Dialogs { get; private set; } = null!;
+    public DialogView Dialogs => dialogs;
 
-    public static NotifierOverlay Create(UiTheme theme)
+    /// <summary>A copy of the authored overlay in the running world.</summary>
+    public static NotifierOverlay Create()
     {
-        var canvas = UiFactory.CreateCanvas(ObjectName, int.MaxValue);
-        World.KeepAcrossSceneLoads(canvas.GameObject);
-        var overlay = canvas.GameObject.AddComponent<NotifierOverlay>();
-        overlay.canvas = canvas;
-        overlay.Dialogs = DialogView.Create(canvas.RectTransform, theme);
-        overlay.Toast = ToastView.Create(canvas.RectTransform, theme);
-        return overlay;
+        var template = Resources.Load<GameObject>(TemplatePath)
+            ?? throw new InvalidOperationException($"the content has no template '{TemplatePath}'");
+        var instance = Instantiate(template);
+        instance.Name = template.Name;
+        World.KeepAcrossSceneLoads(instance);
+        return instance.GetComponent<NotifierOverlay>()
+            ?? throw new InvalidOperationException($"the template '{TemplatePath}' has no {nameof(NotifierOverlay)}");
     }
 
     /// <summary>The game may add sorting layers after the overlay was made; it moves to the newest last one.</summary>

@@ -1,21 +1,18 @@
 using Platform.Core;
 using Platform.Scene;
-using Platform.UI;
 
 namespace Native.Channels.Desktop;
 
 /// <summary>
 /// Draws the activity's toasts and dialogs over the game with the engine's user interface, on a
-/// canvas above every other, kept across scene loads and made on first use. Calls from another
-/// thread are carried over to the main thread and shown at its next frame.
+/// canvas above every other, kept across scene loads and made on first use from the authored
+/// template of the running content. Calls from another thread are carried over to the main thread
+/// and shown at its next frame.
 /// </summary>
 public sealed class UiDesktopNotifier : IDesktopNotifier
 {
-    private readonly UiTheme theme;
     private readonly OutageReport outage = new("Toasts and dialogs cannot be drawn");
     private NotifierOverlay? overlay;
-
-    public UiDesktopNotifier(UiTheme? theme = null) => this.theme = theme ?? UiTheme.Default;
 
     /// <summary>The overlay of the running world, if anything was shown in it yet.</summary>
     internal NotifierOverlay? Overlay => overlay.Exists() && overlay.GameObject.World == World.Current ? overlay : null;
@@ -76,7 +73,7 @@ public sealed class UiDesktopNotifier : IDesktopNotifier
 
         if (Overlay == null)
         {
-            overlay = NotifierOverlay.Create(theme);
+            overlay = NotifierOverlay.Create();
         }
 
         overlay!.BringToFront();
