@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Platform.Core;
 
 namespace AbTest.ApiClient;
 
@@ -19,7 +20,7 @@ public abstract class SegmentManifestModel<TManifest>
             return null;
         }
 
-        var generator = random ?? Random.Shared;
+        var generator = random ?? Chance.Source;
         var test = (JProperty)((IList<JToken>)Data)[generator.Next(0, Data.Count)];
         if (test.Value is not JObject segments || segments.Count == 0)
         {

@@ -41,16 +41,13 @@ internal sealed class AssetLoader
         });
     }
 
-    /// <summary>Reads the file and blocks until it is read, polling every millisecond.</summary>
+    /// <summary>Reads the file and blocks until it is read.</summary>
     public void LoadStreaming(string address)
     {
         LoadedAsset = null;
         var request = new LegacyWebRequest(address);
         LoadedWWW = request;
-        while (!request.IsDone)
-        {
-            Thread.Sleep(1);
-        }
+        request.WaitUntilDone();
 
         DiscardIfFailed(request);
     }

@@ -79,10 +79,7 @@ public static class GUIDMapper
         if (path.Contains(PathUtils.WWW_FILE_PREFIX, StringComparison.Ordinal))
         {
             using var request = new LegacyWebRequest(path);
-            while (!request.IsDone)
-            {
-                Thread.Sleep(1);
-            }
+            request.WaitUntilDone();
 
             return request.Error == null ? request.Text : null;
         }

@@ -19,4 +19,17 @@ public sealed class RealClock : IFrameClock
         last = now;
         return delta;
     }
+
+    /// <summary>Blocks until <see cref="RealtimeSinceStartup"/> reaches <paramref name="secondsSinceStartup"/>, to pace frames to real time.</summary>
+    public void SleepUntil(double secondsSinceStartup)
+    {
+        var ahead = secondsSinceStartup - RealtimeSinceStartup;
+        if (ahead > 0.001)
+        {
+            // The one wall-clock wait of the engine: this class is the real clock.
+#pragma warning disable RS0030
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+#pragma warning restore RS0030
+        }
+    }
 }

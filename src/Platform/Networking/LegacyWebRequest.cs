@@ -16,6 +16,7 @@ public sealed class LegacyWebRequest : IDisposable
     private const string FilePrefix = "file://";
 
     private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ManualResetEventSlim done = new();
     private byte[]? bytes;
     private string? text;
     private string? error;
@@ -63,6 +64,9 @@ public sealed class LegacyWebRequest : IDisposable
             return text ??= Encoding.UTF8.GetString(content.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? content.AsSpan(3) : content);
         }
     }
+
+    /// <summary>Blocks the calling thread until the read is done, for the callers that read the streaming folder synchronously.</summary>
+    public void WaitUntilDone() => done.Wait();
 
     public void Dispose()
     {
@@ -133,6 +137,7 @@ public sealed class LegacyWebRequest : IDisposable
         bytes = content;
         error = message;
         isDone = true;
+        done.Set();
         completion.TrySetResult();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Rendering;
@@ -17,20 +16,20 @@ public sealed class HeadlessRunner
 
     public int Run(HostOptions hostOptions, Action<EngineHost> boot, GameLoop loop)
     {
-        using var host = new EngineHost(hostOptions with { Clock = options.Fast ? new FixedStepClock(FrameSeconds) : new RealClock(FrameSeconds) });
+        var realClock = options.Fast ? null : new RealClock(FrameSeconds);
+        using var host = new EngineHost(hostOptions with { Clock = realClock ?? (IFrameClock)new FixedStepClock(FrameSeconds) });
         var backend = new HeadlessRenderBackend();
         RenderPipeline.Install(host.World, backend);
         boot(host);
 
-        var wall = Stopwatch.StartNew();
         var frames = 0;
         bool RunFrame()
         {
             var goesOn = host.RunFrame();
             frames++;
-            if (goesOn && !options.Fast)
+            if (goesOn)
             {
-                Pace(wall, frames);
+                realClock?.SleepUntil(frames * FrameSeconds);
             }
 
             return goesOn;
@@ -46,14 +45,5 @@ public sealed class HeadlessRunner
         backend.ReadPixels(null, 0, 0, shot.Width, shot.Height, shot.Pixels);
         shot.Apply();
         return shot.EncodeToPNG();
-    }
-
-    private static void Pace(Stopwatch wall, int frames)
-    {
-        var ahead = frames * FrameSeconds - wall.Elapsed.TotalSeconds;
-        if (ahead > 0.001)
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(ahead));
-        }
     }
 }

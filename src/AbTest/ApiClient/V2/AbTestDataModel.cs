@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Platform.Core;
 
 namespace AbTest.ApiClient.V2;
 
@@ -24,7 +25,7 @@ public sealed class AbTestDataModel
             return (null, null);
         }
 
-        var generator = random ?? Random.Shared;
+        var generator = random ?? Chance.Source;
         if (generator.Next(0, 100) >= Percent)
         {
             return (null, null);

@@ -8,18 +8,14 @@ namespace Vizora.App.Utilities;
 /// </summary>
 public static class RandomUtility
 {
-#pragma warning disable RS0030 // The one place that makes a random generator.
-    static RandomUtility() => StaticState.Register(() => Source = new System.Random());
-
-    /// <summary>The game's random source: seeded by <see cref="Seed"/>, otherwise seeded by the system.</summary>
-    public static System.Random Source { get; private set; } = new();
+    /// <summary>The game's random source: the run's one source of chance.</summary>
+    public static System.Random Source => Chance.Source;
 
     /// <summary>Starts the game's draws afresh: from <paramref name="seed"/>, or unpredictably without one.</summary>
-    public static void Seed(int? seed) => Source = seed is { } value ? new System.Random(value) : new System.Random();
+    public static void Seed(int? seed) => Chance.Seed(seed);
 
     /// <summary>A source of its own for a side that must not shift the game's draws (a scripted player), seeded from the game's.</summary>
-    public static System.Random Fork() => new(Source.Next());
-#pragma warning restore RS0030
+    public static System.Random Fork() => Chance.Fork();
 
     /// <summary>A pick with chances in proportion to the weights; none for an empty list.</summary>
     public static T? Random<T>(IReadOnlyList<T> items) where T : RandomWeightable => Random(items, Source.NextDouble());
