@@ -68,6 +68,30 @@ public sealed class WindowRenderingTests
     }
 
     [SkippableFact]
+    public void RenderingFromAnotherThreadIsRefused()
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var camera = window.Camera!;
+        var target = new RenderTexture(64, 64, 16);
+        try
+        {
+            camera.TargetTexture = target;
+            Exception? refused = null;
+            var other = new Thread(() => refused = Record.Exception(camera.Render));
+            other.Start();
+            other.Join();
+
+            Assert.IsType<InvalidOperationException>(refused);
+            Assert.False(target.IsCreated);
+        }
+        finally
+        {
+            camera.TargetTexture = null;
+            target.Release();
+        }
+    }
+
+    [SkippableFact]
     public void SettledFramesUseFewDrawCallsAndAllocateNothing()
     {
         Skip.If(window.Host == null, WindowFixture.NoDisplay);
