@@ -22,6 +22,8 @@ public sealed class PortraitWindowTests
         Assert.True(window.StepUntil(() => (levels = Levels()) is { LevelGoalSprite: not null }, 30), "no goal portrait within the first frames");
         var face = FaceColors(levels!.CurrentLevel!.Person!.GameObject);
         AssertShowsTheFace(levels.LevelGoalSprite, face, "goal");
+        // Before its morph every part is in place; later a moved part may hide the mouth.
+        Assert.True(PictureChecks.ShareOfHue(((Texture2D)levels.LevelGoalSprite!.Texture).Pixels, face.Mouth) > 0.002, "the goal portrait shows no mouth");
 
         Assert.True(window.StepUntil(() => Screen<StartScreen>() != null && !GameManager.Instance!.IsTouchLocked, 1200), "the start screen did not come up");
         Press(Screen<StartScreen>()!.PlayButton);
@@ -57,7 +59,7 @@ public sealed class PortraitWindowTests
         button.OnClick.Invoke();
     }
 
-    /// <summary>The colours of the skin and the mouth of this person, which every portrait of the face shows.</summary>
+    /// <summary>The colours of this person's skin and mouth.</summary>
     private static (Color Skin, Color Mouth) FaceColors(GameObject person)
     {
         var shapes = person.GetComponentsInChildren<PrimitiveShape>();
@@ -71,7 +73,6 @@ public sealed class PortraitWindowTests
         var pixels = texture.Pixels;
         Assert.True(PictureChecks.DistinctColors(pixels) > 100, $"the {which} portrait is nearly one flat colour");
         Assert.True(PictureChecks.ShareOfHue(pixels, face.Skin) > 0.15, $"the {which} portrait shows little of the face's skin");
-        Assert.True(PictureChecks.ShareOfHue(pixels, face.Mouth) > 0.002, $"the {which} portrait shows no mouth");
     }
 }
 
