@@ -68,6 +68,28 @@ public sealed class WindowRenderingTests
     }
 
     [SkippableFact]
+    public void AnOutlineShownInAnEarlierFrameLeavesNoTraceOnTheNextOne()
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var host = window.Host!;
+        host.Step();
+        var alone = OutlinePixels(host.CaptureWindow());
+
+        // A larger outlined block over the right half of the sphere, for one frame.
+        var block = new Platform.Scene.GameObject("Outlined Block");
+        block.Transform.Position = new System.Numerics.Vector3(0.35f, 1.25f, 0.2f);
+        block.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 1.8f, 0.2f);
+        block.AddComponent<MeshFilter>().SharedMesh = Primitive.SharedMesh(PrimitiveType.Cube);
+        block.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.Gray };
+        block.AddComponent<Platform.Effects.Outline>();
+        host.Step();
+        Platform.Scene.EngineObject.DestroyImmediate(block);
+        host.Step();
+
+        Assert.InRange(OutlinePixels(host.CaptureWindow()), alone - 20, alone + 20);
+    }
+
+    [SkippableFact]
     public void RenderingFromAnotherThreadIsRefused()
     {
         Skip.If(window.Host == null, WindowFixture.NoDisplay);
@@ -142,6 +164,8 @@ public sealed class WindowRenderingTests
             host.Step();
         }
     }
+
+    private static int OutlinePixels(Texture2D shot) => PictureChecks.CountNear(shot.Pixels, RenderTestScene.OutlineColor, 24);
 
     private static (int Width, int Height) OutlineExtent(Texture2D shot)
     {

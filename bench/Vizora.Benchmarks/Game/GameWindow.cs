@@ -34,7 +34,7 @@ internal sealed class GameWindow : IDisposable
 
     public DesktopWindowHost Host { get; }
 
-    public static LevelsManager? Levels => GameManager.Instance?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
+    public static LevelsManager? Levels => GameManager.InstanceIfExist?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
 
     public void StepUntil(Func<bool> condition, int maxFrames)
     {

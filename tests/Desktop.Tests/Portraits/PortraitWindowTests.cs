@@ -25,9 +25,9 @@ public sealed class PortraitWindowTests
         // Before its morph every part is in place; later a moved part may hide the mouth.
         Assert.True(PictureChecks.ShareOfHue(((Texture2D)levels.LevelGoalSprite!.Texture).Pixels, face.Mouth) > 0.002, "the goal portrait shows no mouth");
 
-        Assert.True(window.StepUntil(() => Screen<StartScreen>() != null && !GameManager.Instance!.IsTouchLocked, 1200), "the start screen did not come up");
+        Assert.True(window.StepUntil(() => Screen<StartScreen>() != null && !GameManager.InstanceIfExist!.IsTouchLocked, 1200), "the start screen did not come up");
         Press(Screen<StartScreen>()!.PlayButton);
-        Assert.True(window.StepUntil(() => levels.LevelStartSprite != null && Screen<GameScreen>() != null && !GameManager.Instance!.IsTouchLocked, 1200), "play did not start");
+        Assert.True(window.StepUntil(() => levels.LevelStartSprite != null && Screen<GameScreen>() != null && !GameManager.InstanceIfExist!.IsTouchLocked, 1200), "play did not start");
         AssertShowsTheFace(levels.LevelStartSprite, face, "start");
 
         levels.CurrentLevel!.CurrentProgress = 1f;
@@ -36,7 +36,7 @@ public sealed class PortraitWindowTests
         AssertShowsTheFace(levels.LevelFinalSprite, face, "final");
     }
 
-    private static LevelsManager? Levels() => GameManager.Instance?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
+    private static LevelsManager? Levels() => GameManager.InstanceIfExist?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
 
     private static T? Screen<T>()
         where T : GuiBaseScreen

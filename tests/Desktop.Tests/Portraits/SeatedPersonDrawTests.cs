@@ -42,5 +42,5 @@ public sealed class SeatedPersonDrawTests
         }
     }
 
-    private static LevelsManager? Levels() => GameManager.Instance?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
+    private static LevelsManager? Levels() => GameManager.InstanceIfExist?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
 }
