@@ -89,6 +89,35 @@ public sealed class WindowRenderingTests
         Assert.InRange(OutlinePixels(host.CaptureWindow()), alone - 20, alone + 20);
     }
 
+    [SkippableTheory]
+    [InlineData(0f, false)]
+    [InlineData(0.2f, true)]
+    public void ADepthOffsetKeepsAShapeSunkInASurfaceInFrontOfIt(float offset, bool seen)
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var host = window.Host!;
+        var green = new Color32(20, 230, 40, 255);
+        // A flat disc just inside the front of the outlined sphere, as a moved mouth sits in a round head.
+        var disc = new Platform.Scene.GameObject("Sunk Disc");
+        disc.Transform.Position = new System.Numerics.Vector3(-0.25f, 1.25f, 0.3f - 0.4f);
+        disc.Transform.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 0.02f);
+        disc.AddComponent<MeshFilter>().SharedMesh = Primitive.SharedMesh(PrimitiveType.Sphere);
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Unlit/Color") { Color = green };
+        renderer.DepthOffset = offset;
+        try
+        {
+            host.Step();
+            var shown = PictureChecks.CountNear(host.CaptureWindow().Pixels, green, 10);
+
+            Assert.Equal(seen, shown > 500);
+        }
+        finally
+        {
+            Platform.Scene.EngineObject.DestroyImmediate(disc);
+        }
+    }
+
     [SkippableFact]
     public void RenderingFromAnotherThreadIsRefused()
     {

@@ -68,7 +68,7 @@ internal sealed class MeshBatcher : IDisposable
                 continue;
             }
 
-            var look = SurfaceLook.Of(material, renderer.GameObject.Layer);
+            var look = SurfaceLook.Of(renderer, material);
             var set = Settled(renderer, mesh) && renderer.IsStatic ? settled : moving;
             set.Add(look, renderer);
         }

@@ -133,6 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         var look = batch.Look;
         surface.SetMaterial(Platform.Mathematics.Color.White, look.Emission, look.IsLit, resources.TextureId(look.Texture));
         Culling(!look.DoubleSided);
+        surface.SetDepthOffset(look.DepthOffset);
         surface.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
         foreach (var chunk in batch.Chunks)
         {
@@ -177,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         var gpu = resources.Mesh(mesh);
         var world = renderer.Transform.LocalToWorldMatrix;
         Material(material);
+        surface.SetDepthOffset(renderer.DepthOffset);
         surface.SetModel(world, GeometryBuilder.NormalMatrix(world));
         foreach (var chunk in gpu.Chunks)
         {

@@ -4,12 +4,12 @@ using Platform.Rendering;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// What the surface program needs of an opaque material besides its colour. Meshes of one look and
+/// What the surface program needs of an opaque renderer besides its material's colour. Meshes of one look and
 /// layer draw together: their materials' colours go into the vertices, so materials that differ
 /// only in colour (a face's skin, eyes and lips) share a draw.
 /// </summary>
-internal readonly record struct SurfaceLook(Texture? Texture, bool IsLit, Color Emission, bool DoubleSided, int Layer)
+internal readonly record struct SurfaceLook(Texture? Texture, bool IsLit, Color Emission, bool DoubleSided, int Layer, float DepthOffset)
 {
-    public static SurfaceLook Of(Material material, int layer) =>
-        new(material.MainTexture, material.IsLit, material.EmissionColor, material.DoubleSided, layer);
+    public static SurfaceLook Of(Renderer renderer, Material material) =>
+        new(material.MainTexture, material.IsLit, material.EmissionColor, material.DoubleSided, renderer.GameObject.Layer, renderer.DepthOffset);
 }

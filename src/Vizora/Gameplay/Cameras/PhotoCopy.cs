@@ -104,6 +104,7 @@ internal sealed class PhotoCopy
         {
             renderer!.SharedMaterial = sourceRenderer.SharedMaterial;
             renderer.Enabled = sourceRenderer.Enabled;
+            renderer.DepthOffset = sourceRenderer.DepthOffset;
             node.GetComponent<MeshFilter>()!.SharedMesh = sourceRenderer.Mesh;
         }
 
