@@ -1,4 +1,3 @@
-using AbTest.Core;
 using Native.Channels;
 using Platform.Core;
 using Platform.Desktop;
@@ -11,7 +10,7 @@ using Vizora.App.Managers;
 
 namespace Vizora.Benchmarks.Game;
 
-/// <summary>The game's main scene in the desktop window, started as without a reachable A/B service, in a data folder of its own.</summary>
+/// <summary>The game's main scene in the desktop window, started without a reachable A/B service, in a data folder of its own.</summary>
 internal sealed class GameWindow : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), $"vizora-bench-{Guid.NewGuid():N}");
@@ -27,7 +26,7 @@ internal sealed class GameWindow : IDisposable
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
             NativeChannel = new StubNativeChannel(),
-            AbTestSettingsFilter = settings => new Unreachable(settings),
+            AbTestSettingsFilter = settings => new UnreachableAbTest(settings),
         });
         Host.Boot(GameBoot.MainSceneName);
     }
@@ -53,19 +52,5 @@ internal sealed class GameWindow : IDisposable
     {
         Host.Dispose();
         Directory.Delete(dataFolder, recursive: true);
-    }
-
-    private sealed class Unreachable(IAbTestServiceSettings inner) : IAbTestServiceSettings, IApiClient
-    {
-        public int ManifestRequestingTimeout => 0;
-
-        public IReadOnlyDictionary<string, IAbTestData> TestsData => inner.TestsData;
-
-        public IAnalyticsService? AnalyticsService => inner.AnalyticsService;
-
-        public IApiClient CreateApiClient() => this;
-
-        public Task<IAbTestManifest> RequestAbTestManifestAsync(IAbTestServiceData serviceData, CancellationToken cancellationToken) =>
-            Task.FromException<IAbTestManifest>(new HttpRequestException("The manifest service is out of reach."));
     }
 }
