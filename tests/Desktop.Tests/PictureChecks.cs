@@ -29,4 +29,31 @@ internal static class PictureChecks
 
         return count;
     }
+
+    /// <summary>
+    /// The share of the pixels that show this colour under any light: the same balance of red, green
+    /// and blue, neither black nor blown out.
+    /// </summary>
+    public static double ShareOfHue(ReadOnlySpan<Color32> pixels, Color color)
+    {
+        var sum = color.R + color.G + color.B;
+        var red = color.R / sum;
+        var green = color.G / sum;
+        var count = 0;
+        foreach (var p in pixels)
+        {
+            var total = p.R + p.G + p.B;
+            if (total < 60 || total > 740)
+            {
+                continue;
+            }
+
+            if (Math.Abs(p.R / (float)total - red) < 0.025f && Math.Abs(p.G / (float)total - green) < 0.025f)
+            {
+                count++;
+            }
+        }
+
+        return count / (double)pixels.Length;
+    }
 }

@@ -69,6 +69,81 @@ public sealed class WindowRenderingTests
     }
 
     [SkippableFact]
+    public void AnOutlineShownInAnEarlierFrameLeavesNoTraceOnTheNextOne()
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var host = window.Host!;
+        host.Step();
+        var alone = OutlinePixels(host.CaptureWindow());
+
+        // A larger outlined block over the right half of the sphere, for one frame.
+        var block = new Platform.Scene.GameObject("Outlined Block");
+        block.Transform.Position = new System.Numerics.Vector3(0.35f, 1.25f, 0.2f);
+        block.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 1.8f, 0.2f);
+        block.AddComponent<MeshFilter>().SharedMesh = Primitive.SharedMesh(PrimitiveType.Cube);
+        block.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.Gray };
+        block.AddComponent<Platform.Effects.Outline>();
+        host.Step();
+        Platform.Scene.EngineObject.DestroyImmediate(block);
+        host.Step();
+
+        Assert.InRange(OutlinePixels(host.CaptureWindow()), alone - 20, alone + 20);
+    }
+
+    [SkippableTheory]
+    [InlineData(0f, false)]
+    [InlineData(0.2f, true)]
+    public void ADepthOffsetKeepsAShapeSunkInASurfaceInFrontOfIt(float offset, bool seen)
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var host = window.Host!;
+        var green = new Color32(20, 230, 40, 255);
+        // A flat disc just inside the front of the outlined sphere, as a moved mouth sits in a round head.
+        var disc = new Platform.Scene.GameObject("Sunk Disc");
+        disc.Transform.Position = new System.Numerics.Vector3(-0.25f, 1.25f, 0.3f - 0.4f);
+        disc.Transform.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 0.02f);
+        disc.AddComponent<MeshFilter>().SharedMesh = Primitive.SharedMesh(PrimitiveType.Sphere);
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Unlit/Color") { Color = green };
+        renderer.DepthOffset = offset;
+        try
+        {
+            host.Step();
+            var shown = PictureChecks.CountNear(host.CaptureWindow().Pixels, green, 10);
+
+            Assert.Equal(seen, shown > 500);
+        }
+        finally
+        {
+            Platform.Scene.EngineObject.DestroyImmediate(disc);
+        }
+    }
+
+    [SkippableFact]
+    public void RenderingFromAnotherThreadIsRefused()
+    {
+        Skip.If(window.Host == null, WindowFixture.NoDisplay);
+        var camera = window.Camera!;
+        var target = new RenderTexture(64, 64, 16);
+        try
+        {
+            camera.TargetTexture = target;
+            Exception? refused = null;
+            var other = new Thread(() => refused = Record.Exception(camera.Render));
+            other.Start();
+            other.Join();
+
+            Assert.IsType<InvalidOperationException>(refused);
+            Assert.False(target.IsCreated);
+        }
+        finally
+        {
+            camera.TargetTexture = null;
+            target.Release();
+        }
+    }
+
+    [SkippableFact]
     public void SettledFramesUseFewDrawCallsAndAllocateNothing()
     {
         Skip.If(window.Host == null, WindowFixture.NoDisplay);
@@ -119,6 +194,8 @@ public sealed class WindowRenderingTests
             host.Step();
         }
     }
+
+    private static int OutlinePixels(Texture2D shot) => PictureChecks.CountNear(shot.Pixels, RenderTestScene.OutlineColor, 24);
 
     private static (int Width, int Height) OutlineExtent(Texture2D shot)
     {

@@ -32,7 +32,10 @@ internal sealed class GeometryBuilder
         Triangles = 0;
     }
 
-    public void Append(Mesh mesh, Matrix4x4 model, bool transform)
+    public void Append(Mesh mesh, Matrix4x4 model, bool transform) => Append(mesh, model, transform, Color.White);
+
+    /// <summary>Adds a mesh whose vertex colours are multiplied by <paramref name="tint"/>.</summary>
+    public void Append(Mesh mesh, Matrix4x4 model, bool transform, Color tint)
     {
         var positions = mesh.Vertices;
         var triangles = mesh.Triangles;
@@ -62,7 +65,7 @@ internal sealed class GeometryBuilder
                 {
                     var v = triangles[i + k];
                     indices[indexCount++] = (ushort)vertexCount;
-                    vertices[vertexCount++] = Vertex(positions, normals, uvs, colors, v, model, normalMatrix, transform);
+                    vertices[vertexCount++] = Vertex(positions, normals, uvs, colors, v, model, normalMatrix, transform, tint);
                 }
             }
 
@@ -74,7 +77,7 @@ internal sealed class GeometryBuilder
         var first = vertexCount;
         for (var v = 0; v < positions.Length; v++)
         {
-            vertices[vertexCount++] = Vertex(positions, normals, uvs, colors, v, model, normalMatrix, transform);
+            vertices[vertexCount++] = Vertex(positions, normals, uvs, colors, v, model, normalMatrix, transform, tint);
         }
 
         foreach (var index in triangles)
@@ -102,7 +105,7 @@ internal sealed class GeometryBuilder
         return Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
     }
 
-    private static GpuVertex Vertex(Vector3[] positions, Vector3[] normals, Vector2[]? uvs, Color32[]? colors, int v, Matrix4x4 model, Matrix4x4 normalMatrix, bool transform)
+    private static GpuVertex Vertex(Vector3[] positions, Vector3[] normals, Vector2[]? uvs, Color32[]? colors, int v, Matrix4x4 model, Matrix4x4 normalMatrix, bool transform, Color tint)
     {
         var position = positions[v];
         var normal = normals[v];
@@ -113,7 +116,7 @@ internal sealed class GeometryBuilder
             normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY;
         }
 
-        var color = colors != null ? Pack(colors[v]) : 0xFFFFFFFFu;
+        var color = Pack(colors != null ? (Color32)((Color)colors[v] * tint) : (Color32)tint);
         return new GpuVertex(position, normal, uvs != null ? uvs[v] : Vector2.Zero, color);
     }
 

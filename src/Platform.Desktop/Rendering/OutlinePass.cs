@@ -69,9 +69,16 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.EnableFramebuffer(mask.FramebufferId);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(bounds.X, bounds.Y, bounds.Z, bounds.W);
+        // The composite reads the mask up to a line width beyond the rectangle it colours. Left
+        // uncleared, that border still holds the silhouettes of an earlier frame's outlines, which
+        // come back as stray strokes along the rectangle's edges.
+        var border = (int)MathF.Ceiling(lineWidth) + 2;
+        var clearX = Math.Max(0, bounds.X - border);
+        var clearY = Math.Max(0, bounds.Y - border);
+        Rlgl.Scissor(clearX, clearY, Math.Min(width, bounds.X + bounds.Z + border) - clearX, Math.Min(height, bounds.Y + bounds.W + border) - clearY);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
+        Rlgl.Scissor(bounds.X, bounds.Y, bounds.Z, bounds.W);
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();

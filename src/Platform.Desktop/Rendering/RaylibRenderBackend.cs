@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ScreenPainter painter;
     private readonly Func<Platform.Rendering.Font?, GpuFont> fontResolver;
     private readonly Action clearWindow;
+    private readonly int windowThread = Environment.CurrentManagedThreadId;
     private RenderStats current;
     private bool windowCleared;
     private bool disposed;
@@ -52,6 +53,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame(int width, int height)
     {
+        EnsureWindowThread();
         InFrame = true;
         windowCleared = false;
         scene.NextFrame();
@@ -61,6 +63,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void RenderCamera(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        EnsureWindowThread();
         var rect = camera.PixelRect;
         var x = (int)MathF.Round(rect.X);
         var y = (int)MathF.Round(rect.Y);
@@ -113,6 +116,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Prepare(RenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        EnsureWindowThread();
         resources.Target(texture);
     }
 
@@ -122,6 +126,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             throw new ArgumentException($"Reading {width}x{height} pixels needs room for {width * height}.", nameof(destination));
         }
+
+        EnsureWindowThread();
 
         Rlgl.DrawRenderBatchActive();
         if (source != null)
@@ -186,6 +192,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         disposed = true;
         scene.Dispose();
         resources.Handles.DisposeAll();
+    }
+
+    // The graphics context is current on the thread that opened the window only. Elsewhere every call
+    // is silently dropped: a target gets no framebuffer and reads back whatever its memory held.
+    private void EnsureWindowThread()
+    {
+        if (Environment.CurrentManagedThreadId != windowThread)
+        {
+            throw new InvalidOperationException("Drawing and reading pixels must happen on the thread that opened the window.");
+        }
     }
 
     private static void Copy(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, int x, int y, int width, int height, Span<Color32> destination, bool flip)

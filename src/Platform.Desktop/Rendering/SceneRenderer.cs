@@ -6,18 +6,18 @@ using Raylib_cs;
 
 namespace Platform.Desktop.Rendering;
 
-/// <summary>Draws what one camera sees into its viewport: opaque batches and meshes, transparent meshes back to front, lines, texts, sprites, outlines.</summary>
+/// <summary>Draws what one camera sees into its viewport: opaque batches, transparent meshes back to front, lines, texts, sprites, outlines.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
 
     private readonly GpuResources resources;
     private readonly SurfaceShader surface = new();
-    private readonly StaticBatcher batcher = new();
+    private readonly MeshBatcher batcher = new();
     private readonly OutlinePass outlines;
     private readonly WorldOverlays overlays;
     private readonly List<(float Depth, MeshRenderer Renderer)> transparent = [];
-    private readonly List<(float Key, StaticBatcher.Batch Batch)> nearFirst = [];
+    private readonly List<(float Key, MeshBatch Batch)> nearFirst = [];
 
     public SceneRenderer(GpuResources resources, Func<Platform.Rendering.Font?, GpuFont> fonts)
     {
@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
         overlays = new WorldOverlays(resources, fonts);
     }
 
-    public StaticBatcher Batcher => batcher;
+    public MeshBatcher Batcher => batcher;
 
     public void NextFrame() => batcher.NextFrame();
 
@@ -61,29 +61,9 @@ internal sealed class SceneRenderer : IDisposable
         surface.Begin(lighting, viewProjection, eye);
         foreach (var (_, batch) in nearFirst)
         {
-            if ((mask & (1 << batch.Layer)) == 0)
+            if ((mask & (1 << batch.Look.Layer)) != 0)
             {
-                continue;
-            }
-
-            Material(batch.Material);
-            surface.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
-            foreach (var chunk in batch.Chunks)
-            {
-                chunk.Draw();
-                stats.DrawCalls++;
-                stats.Batches++;
-                stats.Triangles += chunk.TriangleCount;
-            }
-
-            stats.RenderersDrawn += batch.MemberCount;
-        }
-
-        foreach (var renderer in batcher.Loose)
-        {
-            if ((mask & (1 << renderer.GameObject.Layer)) != 0)
-            {
-                DrawSingle(renderer, ref stats);
+                DrawBatch(batch, ref stats);
             }
         }
 
@@ -148,6 +128,24 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void DrawBatch(MeshBatch batch, ref RenderStats stats)
+    {
+        var look = batch.Look;
+        surface.SetMaterial(Platform.Mathematics.Color.White, look.Emission, look.IsLit, resources.TextureId(look.Texture));
+        Culling(!look.DoubleSided);
+        surface.SetDepthOffset(look.DepthOffset);
+        surface.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
+        foreach (var chunk in batch.Chunks)
+        {
+            chunk.Draw();
+            stats.DrawCalls++;
+            stats.Batches++;
+            stats.Triangles += chunk.TriangleCount;
+        }
+
+        stats.RenderersDrawn += batch.MemberCount;
+    }
+
     private void Material(Platform.Rendering.Material material)
     {
         surface.SetMaterial(material.Color, material.EmissionColor, material.IsLit, resources.TextureId(material.MainTexture));
@@ -180,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         var gpu = resources.Mesh(mesh);
         var world = renderer.Transform.LocalToWorldMatrix;
         Material(material);
+        surface.SetDepthOffset(renderer.DepthOffset);
         surface.SetModel(world, GeometryBuilder.NormalMatrix(world));
         foreach (var chunk in gpu.Chunks)
         {
@@ -196,7 +195,13 @@ internal sealed class SceneRenderer : IDisposable
     private void SortNearFirst(Vector3 eye)
     {
         nearFirst.Clear();
-        foreach (var batch in batcher.Batches)
+        AddNearFirst(batcher.Batches, eye);
+        AddNearFirst(batcher.MovingBatches, eye);
+    }
+
+    private void AddNearFirst(List<MeshBatch> batches, Vector3 eye)
+    {
+        foreach (var batch in batches)
         {
             var box = batch.Bounds;
             var closest = Vector3.Clamp(eye, box.Min, box.Max);

@@ -12,6 +12,8 @@ internal static class ShaderSources
         uniform mat4 uViewProj;
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
+        uniform vec3 uCameraPos;
+        uniform float uDepthOffset;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec2 vUv;
@@ -24,6 +26,12 @@ internal static class ShaderSources
             vUv = vertexTexCoord;
             vColor = vertexColor;
             gl_Position = uViewProj * world;
+            if (uDepthOffset > 0.0)
+            {
+                // The depth of the point pulled towards the eye, at the place on screen of the point itself.
+                vec4 pulled = uViewProj * vec4(world.xyz + normalize(uCameraPos - world.xyz) * uDepthOffset, 1.0);
+                gl_Position.z = pulled.z / pulled.w * gl_Position.w;
+            }
         }
         """;
 

@@ -22,6 +22,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int cameraPos;
     private readonly int fill;
     private readonly int sampler;
+    private readonly int depthOffset;
     private bool disposed;
 
     public SurfaceShader()
@@ -45,6 +46,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         cameraPos = Raylib.GetShaderLocation(shader, "uCameraPos");
         fill = Raylib.GetShaderLocation(shader, "uFill");
         sampler = Raylib.GetShaderLocation(shader, "texture0");
+        depthOffset = Raylib.GetShaderLocation(shader, "uDepthOffset");
     }
 
     public void Begin(in SceneLighting lighting, Matrix4x4 viewProjection, Vector3 eye)
@@ -60,7 +62,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
         var unit = 0;
         Rlgl.SetUniform(sampler, &unit, (int)ShaderUniformDataType.Int, 1);
         SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
+        SetDepthOffset(0f);
     }
+
+    public void SetDepthOffset(float offset) => Float(depthOffset, offset);
 
     public void SetModel(Matrix4x4 world, Matrix4x4 normals)
     {

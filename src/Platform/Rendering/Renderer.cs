@@ -16,6 +16,8 @@ public abstract class Renderer : Behaviour
     private int sortingOrder;
     [SerializeField]
     private string sortingLayerName = "Default";
+    [SerializeField]
+    private float depthOffset;
     private bool ownsFirstMaterial;
 
     public Material? SharedMaterial
@@ -72,6 +74,17 @@ public abstract class Renderer : Behaviour
     {
         get => sortingLayerName;
         set => sortingLayerName = value ?? "Default";
+    }
+
+    /// <summary>
+    /// World units by which the depth test sees this renderer nearer the camera than it is, so a
+    /// shape laid on a curved surface (a nose on a round head) stays in front of it wherever it is
+    /// moved; what it is drawn over does not change. Zero or more.
+    /// </summary>
+    public float DepthOffset
+    {
+        get => depthOffset;
+        set => depthOffset = MathF.Max(0f, value);
     }
 
     protected override void OnEnable() => RenderScene.Add(this);

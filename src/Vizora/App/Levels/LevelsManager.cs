@@ -125,14 +125,14 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        // A game screen left up by a restart with a chosen body still shows the old goal.
-        var goal = TakePhoto(GoalPhotoSize);
+        // A game screen left up by a restart with a chosen body still shows the old goal; otherwise it
+        // goes first, so the new goal can reuse its picture.
         if (!gameScreen.Exists())
         {
             Release(levelGoalSprite);
         }
 
-        levelGoalSprite = goal;
+        levelGoalSprite = TakePhoto(GoalPhotoSize);
         var person = currentLevel.Person;
         if (person.Exists() && person.Face.Exists())
         {
@@ -183,7 +183,7 @@ public sealed class LevelsManager : SimpleManager
             [AnalyticsKeys.Param.Time] = Text(seconds),
         });
 
-        Replace(ref levelFinalSprite, TakePhoto(FinalPhotoSize));
+        Retake(ref levelFinalSprite, FinalPhotoSize);
         Screens?.Show(GuiScreenType.Result, false, ResultScreenInitialized);
     }
 
@@ -275,18 +275,28 @@ public sealed class LevelsManager : SimpleManager
         StatisticsManager.Instance!.AnalyticsStats.SendEvent(name, parameters, AnalyticsStatistics.AnalyticType.Appsflyer);
 
     /// <summary>
-    /// The portraits are this manager's: one replaced is released with its texture, as the screen that
-    /// showed it is gone by then.
+    /// The portraits are this manager's: one replaced goes back to the photo controller, or is destroyed
+    /// with its texture, as the screen that showed it is gone by then. It goes before the new one is
+    /// taken, which can then reuse its picture.
     /// </summary>
-    private static void Replace(ref Sprite? slot, Sprite? image)
+    private void Retake(ref Sprite? slot, Vector2Int size)
     {
         Release(slot);
-        slot = image;
+        slot = TakePhoto(size);
     }
 
-    private static void Release(Sprite? image)
+    private void Release(Sprite? image)
     {
-        if (image.Exists())
+        if (!image.Exists())
+        {
+            return;
+        }
+
+        if (photoController.Exists())
+        {
+            photoController.ReturnPhoto(image);
+        }
+        else
         {
             Destroy(image.Texture);
             Destroy(image);
@@ -296,7 +306,7 @@ public sealed class LevelsManager : SimpleManager
     private void BeginMorphing()
     {
         Screens?.Show(GuiScreenType.Game, false, GameScreenInitialized);
-        Replace(ref levelStartSprite, TakePhoto(StartPhotoSize));
+        Retake(ref levelStartSprite, StartPhotoSize);
         if (currentLevel.Exists())
         {
             currentLevel.StartMorphing();

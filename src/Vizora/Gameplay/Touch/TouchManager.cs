@@ -12,6 +12,9 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
 {
     private readonly Dictionary<int, TouchInfo> touchInfo = [];
 
+    // Histories of fingers that went up, ready for the next touch; a run makes one per finger used at once.
+    private readonly Stack<TouchInfo> spare = [];
+
     static TouchManager() => StaticState.Register(() =>
     {
         OnTouchBegan = null;
@@ -35,7 +38,16 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
             return;
         }
 
-        var info = new TouchInfo(new TouchInfo.FingerPositionInfo(screenPosition, Time.Now));
+        var sample = new TouchInfo.FingerPositionInfo(screenPosition, Time.Now);
+        if (spare.TryPop(out var info))
+        {
+            info.Restart(sample);
+        }
+        else
+        {
+            info = new TouchInfo(sample);
+        }
+
         touchInfo.Add(fingerId, info);
         OnTouchBegan?.Invoke(fingerId, info);
     }
@@ -60,6 +72,7 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
 
         OnTouchEnded?.Invoke(fingerId, info);
         touchInfo.Remove(fingerId);
+        spare.Push(info);
     }
 
     public void EmulateDragBegan(int fingerId, Vector2 postion)

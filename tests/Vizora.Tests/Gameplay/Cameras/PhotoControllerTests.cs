@@ -123,28 +123,75 @@ public sealed class PhotoControllerTests : IDisposable
         var personPosition = person.Transform.Position;
 
         controller.TakePhoto(person, FlowOffset, new Vector2Int(257, 317));
-        Assert.False(spawnPoint.GetChild(0).GameObject.ActiveSelf);
         host.Step();
 
         Assert.True(person.Exists());
         Assert.True(person.GameObject.ActiveSelf);
         Assert.Equal(personPosition, person.Transform.Position);
-        Assert.Equal(0, spawnPoint.ChildCount);
+        Assert.False(OnlyCopy().GameObject.ActiveSelf);
         Assert.False(photoCamera.GameObject.ActiveSelf);
         Assert.Null(photoCamera.TargetTexture);
         Assert.Equal((Vector3.Zero, Quaternion.Identity), (photoCamera.Transform.LocalPosition, photoCamera.Transform.LocalRotation));
-        Assert.Equal(targetsBefore, host.Backend.LiveTargets);
+        Assert.Equal(targetsBefore + 1, host.Backend.LiveTargets);
         Assert.Null(RenderTexture.Active);
     }
 
     [Fact]
-    public void EachPhotoHasItsOwnTexture()
+    public void PhotosKeepOneRenderTargetPerSizeAndOneStandInOfThePerson()
+    {
+        var targetsBefore = host.Backend.LiveTargets;
+
+        foreach (var (width, height) in new[] { (32, 32), (48, 64), (32, 32), (48, 64), (32, 32) })
+        {
+            controller.TakePhoto(person, FlowOffset, new Vector2Int(width, height));
+            host.Step();
+        }
+
+        Assert.Equal(targetsBefore + 2, host.Backend.LiveTargets);
+        Assert.Equal(1, spawnPoint.ChildCount);
+    }
+
+    [Fact]
+    public void APhotoIsTheCallersUntilGivenBackAndThenTheNextOfItsSizeReusesIt()
     {
         var first = controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32))!;
         var second = controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32))!;
-
         Assert.NotSame(first.Texture, second.Texture);
-        Assert.True(first.Texture.Exists());
+
+        controller.ReturnPhoto(first);
+        var other = controller.TakePhoto(person, FlowOffset, new Vector2Int(40, 32))!;
+        var version = first.Texture.Version;
+        var third = controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32))!;
+
+        Assert.NotSame(first, other);
+        Assert.Same(first, third);
+        Assert.True(third.Texture.Version > version, "the reused portrait was not taken again");
+        Assert.True(second.Texture.Exists());
+    }
+
+    [Fact]
+    public void AHierarchyOfAnotherShapeGetsANewStandInWithItsLooks()
+    {
+        controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32));
+        var material = new Material { Color = Color.Red };
+        var hat = new GameObject("Hat");
+        hat.Transform.SetParent(person.Transform, worldPositionStays: false);
+        hat.AddComponent<MeshFilter>().SharedMesh = Primitive.SharedMesh(PrimitiveType.Cube);
+        hat.AddComponent<MeshRenderer>().SharedMaterial = material;
+        host.Step();
+
+        controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32));
+        host.Step();
+
+        var copyHat = OnlyCopy().Find("Hat")!;
+        Assert.Same(material, copyHat.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(hat.GetComponent<MeshFilter>()!.SharedMesh, copyHat.GetComponent<MeshFilter>()!.SharedMesh);
+    }
+
+    private Transform OnlyCopy()
+    {
+        Assert.Equal(1, spawnPoint.ChildCount);
+        return spawnPoint.GetChild(0);
     }
 
     private static PhotoSubject BuildPerson()

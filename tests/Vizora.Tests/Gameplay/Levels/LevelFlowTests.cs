@@ -132,20 +132,22 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void ThePortraitsOfALevelAreReleasedWhenTheNextLevelReplacesThem()
+    public void TheNextLevelTakesItsPortraitsIntoThePicturesOfTheLevelBefore()
     {
         run.Start();
         run.EnterAndPlay();
         run.Finish();
         var first = new[] { run.Levels.LevelGoalSprite!, run.Levels.LevelStartSprite!, run.Levels.LevelFinalSprite! };
+        var versions = first.Select(sprite => sprite.Texture.Version).ToArray();
         run.Next();
 
         run.EnterAndPlay();
         run.Finish();
         run.Host.Step();
 
-        Assert.All(first, sprite => Assert.False(sprite.Exists() || sprite.Texture.Exists()));
-        Assert.True(run.Levels.LevelGoalSprite.Exists() && run.Levels.LevelStartSprite.Exists() && run.Levels.LevelFinalSprite.Exists());
+        var second = new[] { run.Levels.LevelGoalSprite!, run.Levels.LevelStartSprite!, run.Levels.LevelFinalSprite! };
+        Assert.Equal(first, second);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.True(second[i].Texture.Version > versions[i], $"portrait {i} was not taken again"));
         Assert.Same(run.Levels.LevelFinalSprite, run.Screen<ResultScreen>().FinalPhoto);
     }
 

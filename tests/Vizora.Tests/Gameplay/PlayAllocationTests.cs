@@ -1,0 +1,89 @@
+using System.Numerics;
+using Vizora.App.Enums;
+using Vizora.App.Managers;
+using Vizora.Gameplay.Faces;
+using Vizora.Gui.Screens;
+using Vizora.Tests.Gameplay.Levels;
+using Xunit.Abstractions;
+using EngineCamera = Platform.Rendering.Camera;
+
+namespace Vizora.Tests.Gameplay;
+
+/// <summary>What playing a level allocates: nothing a frame while a part is dragged, little from play to the next start screen.</summary>
+[Collection("Engine")]
+public sealed class PlayAllocationTests : IDisposable
+{
+    private readonly LevelRun run = new();
+    private readonly ITestOutputHelper output;
+
+    public PlayAllocationTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void DraggingAPartAllocatesNothingPerFrame()
+    {
+        run.Start();
+        run.EnterAndPlay();
+        var nose = run.Person.Face!.Parts.OfType<FacePartPosition>().First(part => part.Name == "Nose");
+        var grip = Screen(nose.Transform.Position);
+        run.Host.Input.PointerDown(0, grip);
+        run.Host.Step();
+        Wiggle(grip, 60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Wiggle(grip, 300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        run.Host.Input.PointerUp(0, grip);
+        run.Host.Step();
+
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void ALevelFromPlayToTheNextStartScreenAllocatesLittle()
+    {
+        run.Start();
+        PlayOneLevel();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var phases = PlayOneLevel();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"play {phases.Play} B, finish {phases.Finish} B, next to the start screen {phases.Next} B, in all {allocated} B");
+        // The three portraits alone come to 2.3 MB of pixels; the rest is the next person and the screens.
+        Assert.True(allocated < 1_000_000, $"{allocated} bytes from play to the next start screen");
+    }
+
+    private (long Play, long Finish, long Next) PlayOneLevel()
+    {
+        run.StepUntil(() => run.Shown.Count > 0 && run.Shown[^1] == GuiScreenType.Start, "the start screen");
+        var mark = GC.GetAllocatedBytesForCurrentThread();
+        run.Tap(run.Screen<StartScreen>().PlayButton);
+        run.StepUntil(() => run.Shown[^1] == GuiScreenType.Game && !GameManager.Instance!.IsTouchLocked, "the game screen");
+        var play = GC.GetAllocatedBytesForCurrentThread() - mark;
+        mark += play;
+        run.Finish();
+        var finish = GC.GetAllocatedBytesForCurrentThread() - mark;
+        mark += finish;
+        var starts = run.StartScreensShown;
+        run.Next();
+        run.StepUntil(() => run.StartScreensShown > starts, "the next start screen");
+        return (play, finish, GC.GetAllocatedBytesForCurrentThread() - mark);
+    }
+
+    private void Wiggle(Vector2 around, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            run.Host.Input.PointerMove(0, around + new Vector2(12f * MathF.Sin(i * 0.3f), 8f * MathF.Cos(i * 0.2f)));
+            run.Host.Step();
+        }
+    }
+
+    private static Vector2 Screen(Vector3 world)
+    {
+        var point = EngineCamera.Main!.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+}
