@@ -41,13 +41,26 @@ public sealed class AbTestService
     /// </summary>
     public void Initialize(IAbTestServiceSettings settings, Action? callback = null)
     {
-        var scheduler = SynchronizationContext.Current is null ? TaskScheduler.Default : TaskScheduler.FromCurrentSynchronizationContext();
+        // The game is built inside the callback, so it must come back to the engine's thread even when
+        // the caller runs with no context of its own installed.
+        var context = World.Current?.MainThread ?? SynchronizationContext.Current;
         _ = InitializeAsync(settings).ContinueWith(
-            static (task, state) => Finish(task, (Action?)state),
-            callback,
+            static (task, state) =>
+            {
+                var (context, callback) = ((SynchronizationContext?, Action?))state!;
+                if (context is null)
+                {
+                    Finish(task, callback);
+                }
+                else
+                {
+                    context.Post(_ => Finish(task, callback), null);
+                }
+            },
+            (context, callback),
             CancellationToken.None,
-            TaskContinuationOptions.None,
-            scheduler);
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     /// <summary>

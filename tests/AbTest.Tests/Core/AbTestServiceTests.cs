@@ -55,6 +55,27 @@ public sealed class AbTestServiceTests : IDisposable
     }
 
     [Fact]
+    public void TheStartUpCallbackRunsOnTheEngineThreadEvenWhenTheCallerHasNoContext()
+    {
+        harness.Server.StandingReply = Reply.Manifest(Documents.ConfigOneWithGroups, "tag-1");
+        var engineThread = Environment.CurrentManagedThreadId;
+        int? callbackThread = null;
+        var callerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            AbTestService.Instance.Initialize(harness.V2Settings(), () => callbackThread = Environment.CurrentManagedThreadId);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(callerContext);
+        }
+
+        Assert.True(harness.RunUntil(() => callbackThread != null), "The start-up callback did not run.");
+        Assert.Equal(engineThread, callbackThread);
+    }
+
+    [Fact]
     public void ASecondInitializeIsRefusedButStillCallsBack()
     {
         harness.Server.StandingReply = Reply.Manifest(Documents.ConfigOneNobodyJoins);
