@@ -145,9 +145,15 @@ public sealed class ProgressBar : Behaviour
             return;
         }
 
-        var slider = progressSlider;
-        sliderValue ??= () => slider.Value;
-        setSliderValue ??= value => slider.Value = value;
+        // The delegates read the field rather than a local: a captured local would cost a closure on every change.
+        sliderValue ??= () => progressSlider.Exists() ? progressSlider!.Value : 0f;
+        setSliderValue ??= value =>
+        {
+            if (progressSlider.Exists())
+            {
+                progressSlider!.Value = value;
+            }
+        };
         Tweens.To(sliderValue, setSliderValue, progress, fillDuration).SetEase(fillCurve).SetTarget(this);
     }
 }
