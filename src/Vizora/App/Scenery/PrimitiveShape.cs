@@ -17,6 +17,11 @@ public sealed class PrimitiveShape : Behaviour
     [SerializeField]
     private Color color = Color.White;
 
+    // How much nearer the camera the depth test takes the shape to be: a face part moved into the
+    // round head still draws in front of it.
+    [SerializeField]
+    private float depthOffset = 0f;
+
     private Material? material;
 
     public PrimitiveType Shape => shape;
@@ -30,6 +35,7 @@ public sealed class PrimitiveShape : Behaviour
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         material = new Material { Name = Name, Color = color };
         renderer.SharedMaterial = material;
+        renderer.DepthOffset = depthOffset;
     }
 
     protected override void OnDestroy() => Destroy(material);
