@@ -2,6 +2,7 @@ using Platform.Desktop;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Samples.RenderTest;
+using Testing;
 
 namespace Desktop.Tests;
 
@@ -154,13 +155,13 @@ public sealed class WindowRenderingTests
         }
 
         var rebuilds = host.Backend.BatchRebuilds;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        var allocated = FrameAllocations.Measure(() =>
         {
-            host.Step();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 30; i++)
+            {
+                host.Step();
+            }
+        });
         var stats = host.Backend.LastFrameStats;
         Assert.Equal(0, allocated);
         Assert.Equal(rebuilds, host.Backend.BatchRebuilds);

@@ -1,4 +1,5 @@
 using Platform.Rendering;
+using Testing;
 using Vizora.App.Enums;
 using Vizora.App.Levels;
 using Vizora.App.Managers;
@@ -20,9 +21,7 @@ public sealed class SeatedPersonDrawTests
         using var window = new MainSceneWindow();
         Assert.True(window.StepUntil(() => Levels()?.CurrentLevel?.Person is { IsSitting: true }, 1200), "no person sat down");
         Steps(window, 60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(window, 120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = FrameAllocations.Measure(() => Steps(window, 120));
 
         var person = Levels()!.CurrentLevel!.Person!;
         var personRenderers = person.GameObject.GetComponentsInChildren<MeshRenderer>().Length;

@@ -1,6 +1,7 @@
 using Modules.General.Scheduling;
 using Modules.General.Tests.Support;
 using Platform.Core;
+using Testing;
 
 namespace Modules.General.Tests.Scheduling;
 
@@ -267,13 +268,15 @@ public sealed class SchedulerTests : IDisposable
             scheduler.Step(0.25f, 0.25f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var allocated = FrameAllocations.Measure(() =>
         {
-            scheduler.Step(0.25f, 0.25f);
-        }
+            for (var i = 0; i < 50; i++)
+            {
+                scheduler.Step(0.25f, 0.25f);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     private void Tick() => calls.Add("tick");

@@ -3,7 +3,7 @@ using Platform.Animation;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
-using Platform.Tests.UI;
+using Testing;
 
 namespace Platform.Tests.Animation;
 
@@ -163,7 +163,7 @@ public sealed class AnimatorTests : IDisposable
         animator.SetTrigger("ComeIn");
         host.Step(30);
 
-        Assert.Equal(0, FrameAllocations.Measure(host, frames: 300));
+        Assert.Equal(0, FrameAllocations.Measure(() => host.Step(300)));
     }
 
     private Animator Body(AnimatorController controller, out GameObject body)

@@ -1,5 +1,6 @@
 using Platform.Hosting;
 using Platform.Scene;
+using Testing;
 
 namespace Platform.Tests.Core;
 
@@ -28,11 +29,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         }
 
         host.Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, FrameAllocations.Measure(() => host.Step(600)));
     }
 
     private sealed class Spinner : Behaviour

@@ -1,4 +1,5 @@
 using Platform.Tweening;
+using Testing;
 
 namespace Platform.Tests.Tweening;
 
@@ -36,9 +37,7 @@ public class TweenAllocationTests
             RunCycle();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunCycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = FrameAllocations.Measure(RunCycle);
 
         Assert.Equal(0, allocated);
         Assert.Equal((warmCycles + 1) * (values.Length + 1), completions);

@@ -6,6 +6,7 @@ using Platform.Samples.Gallery;
 using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
+using Testing;
 
 namespace Platform.Tests.UI;
 
@@ -28,9 +29,7 @@ public sealed class CanvasDrawingTests : IDisposable
         var rebuilds = batch.RebuildCount;
         var version = Canvas.DrawOrder[0].DrawList.Version;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(30);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = FrameAllocations.Measure(() => scene.Step(30));
 
         Assert.Equal(rebuilds, batch.RebuildCount);
         Assert.Equal(version, Canvas.DrawOrder[0].DrawList.Version);
@@ -49,15 +48,15 @@ public sealed class CanvasDrawingTests : IDisposable
             scene.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var rebuilds = batch.RebuildCount;
-        for (var i = 0; i < 10; i++)
+        var allocated = FrameAllocations.Measure(() =>
         {
-            gallery.ClickCount.Text = i % 2 == 0 ? "two" : "one";
-            scene.Step();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 10; i++)
+            {
+                gallery.ClickCount.Text = i % 2 == 0 ? "two" : "one";
+                scene.Step();
+            }
+        });
 
         Assert.Equal(rebuilds + 10, batch.RebuildCount);
         Assert.Equal(0, allocated);

@@ -6,6 +6,7 @@ using Platform.Tests.Content;
 using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
+using Testing;
 
 namespace Platform.Tests.UI;
 
@@ -216,7 +217,7 @@ public sealed class InputFieldTests : IDisposable
         scene.Host.Step(60);
 
         // The caret blinks and the held arrow repeats against the start of the text.
-        Assert.Equal(0, FrameAllocations.Measure(scene.Host, frames: 300));
+        Assert.Equal(0, FrameAllocations.Measure(() => scene.Host.Step(300)));
     }
 
     private void Focus() => scene.Tap(field.RectTransform.WorldRect.Center);

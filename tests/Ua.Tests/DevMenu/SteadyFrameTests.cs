@@ -1,3 +1,4 @@
+using Testing;
 using Ua.DevMenu;
 using Ua.Tests.Support;
 using Ua.Tests.Window;
@@ -20,15 +21,6 @@ public sealed class SteadyFrameTests : IDisposable
         DevCanvas.Template.Instance.ChangeDevMenuVisibility(shown);
         stage.Step(120);
 
-        // The runtime's own tiering may allocate while it warms up; a real per-frame allocation shows in every round.
-        var rounds = new List<long>();
-        for (var round = 0; round < 3 && (rounds.Count == 0 || rounds[^1] != 0); round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            stage.Step(300);
-            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, rounds[^1]);
+        Assert.Equal(0, FrameAllocations.Measure(() => stage.Step(300)));
     }
 }

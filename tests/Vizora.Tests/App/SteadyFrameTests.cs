@@ -1,4 +1,5 @@
 using Platform.Scene;
+using Testing;
 using Vizora.Gui.Screens;
 using Vizora.Tests.App.Support;
 
@@ -20,10 +21,6 @@ public sealed class SteadyFrameTests : IDisposable
         run.Host.Step(1200);
         Assert.NotNull(GameObject.FindObjectOfType<StartScreen>());
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Host.Step(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, FrameAllocations.Measure(() => run.Host.Step(300)));
     }
 }

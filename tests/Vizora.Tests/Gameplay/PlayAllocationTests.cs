@@ -1,4 +1,5 @@
 using System.Numerics;
+using Testing;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Faces;
@@ -31,9 +32,7 @@ public sealed class PlayAllocationTests : IDisposable
         run.Host.Step();
         Wiggle(grip, 60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Wiggle(grip, 300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = FrameAllocations.Measure(() => Wiggle(grip, 300));
         run.Host.Input.PointerUp(0, grip);
         run.Host.Step();
 

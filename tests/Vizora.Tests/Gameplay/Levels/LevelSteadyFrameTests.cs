@@ -1,3 +1,5 @@
+using Testing;
+
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>Frames of the level cycle that only walk, sit and glide allocate nothing.</summary>
@@ -34,10 +36,5 @@ public sealed class LevelSteadyFrameTests : IDisposable
         Assert.Equal(0L, Allocated(200));
     }
 
-    private long Allocated(int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Host.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long Allocated(int frames) => FrameAllocations.Measure(() => run.Host.Step(frames));
 }
