@@ -35,14 +35,14 @@ internal sealed unsafe class GpuGeometry : IDisposable
                 vbo = Rlgl.LoadVertexBuffer(v, vertexCapacity * GpuVertex.Size, dynamic);
             }
 
-            Rlgl.SetVertexAttribute(GlConstants.PositionSlot, 3, GlConstants.Float, false, GpuVertex.Size, 0);
-            Rlgl.EnableVertexAttribute(GlConstants.PositionSlot);
-            Rlgl.SetVertexAttribute(GlConstants.NormalSlot, 3, GlConstants.Float, false, GpuVertex.Size, 12);
-            Rlgl.EnableVertexAttribute(GlConstants.NormalSlot);
-            Rlgl.SetVertexAttribute(GlConstants.TexCoordSlot, 2, GlConstants.Float, false, GpuVertex.Size, 24);
-            Rlgl.EnableVertexAttribute(GlConstants.TexCoordSlot);
-            Rlgl.SetVertexAttribute(GlConstants.ColorSlot, 4, GlConstants.UnsignedByte, true, GpuVertex.Size, 32);
-            Rlgl.EnableVertexAttribute(GlConstants.ColorSlot);
+            Rlgl.SetVertexAttribute(ShaderAttributeSlots.PositionSlot, 3, Rlgl.FLOAT, false, GpuVertex.Size, 0);
+            Rlgl.EnableVertexAttribute(ShaderAttributeSlots.PositionSlot);
+            Rlgl.SetVertexAttribute(ShaderAttributeSlots.NormalSlot, 3, Rlgl.FLOAT, false, GpuVertex.Size, 12);
+            Rlgl.EnableVertexAttribute(ShaderAttributeSlots.NormalSlot);
+            Rlgl.SetVertexAttribute(ShaderAttributeSlots.TexCoordSlot, 2, Rlgl.FLOAT, false, GpuVertex.Size, 24);
+            Rlgl.EnableVertexAttribute(ShaderAttributeSlots.TexCoordSlot);
+            Rlgl.SetVertexAttribute(ShaderAttributeSlots.ColorSlot, 4, Rlgl.UNSIGNED_BYTE, true, GpuVertex.Size, 32);
+            Rlgl.EnableVertexAttribute(ShaderAttributeSlots.ColorSlot);
             fixed (ushort* i = indices)
             {
                 ebo = Rlgl.LoadVertexBufferElement(i, indexCapacity * sizeof(ushort), dynamic);

@@ -14,7 +14,7 @@ internal static class Immediate
     {
         // uv holds (u0, v0, u1, v1) for the bottom-left and top-right corners.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(GlConstants.Quads);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -32,7 +32,7 @@ internal static class Immediate
     public static void Segment(Vector3 a0, Vector3 a1, Vector3 b1, Vector3 b0, Color32 ca, Color32 cb)
     {
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(GlConstants.Quads);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
         Rlgl.TexCoord2f(0, 0);
