@@ -86,6 +86,34 @@ public sealed class RoomLookWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void EachScreenSchemeRecoloursTheStartScreensCardAndRevertPutsItBack()
+    {
+        Skip.If(window == null, WindowFixture.NoDisplay);
+        WaitForSeatedPerson();
+        var editor = MenuControl<UIColorSchemesWidget>();
+        var schemes = ColorSchemeStorage.Instance.Schemes;
+        var screen = schemes.Where(scheme => scheme.SchemeName.StartsWith("Screen", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Screen backgrounds", "Screen texts"], screen.Select(scheme => scheme.SchemeName));
+
+        foreach (var scheme in screen)
+        {
+            var before = Capture($"{scheme.SchemeName}-before");
+            editor.OnChangeColorScheme(schemes.IndexOf(scheme));
+            editor.OnChangePreset(scheme.Presets.Count - 1);
+            var after = Capture($"{scheme.SchemeName}-{scheme.Presets[^1].PresetAlias}");
+            editor.OnRevertPreset();
+            var reverted = Capture($"{scheme.SchemeName}-reverted");
+
+            // The start screen's hint card: its background takes the first scheme, its dark text the second.
+            var changed = ChangedShare(before, after, HintCard);
+            var changedBack = ChangedShare(before, reverted, HintCard);
+            var least = scheme.SchemeName == "Screen backgrounds" ? 0.5 : 0.03;
+            Assert.True(changed > least, $"{scheme.SchemeName} changed {changed:P1} of the hint card");
+            Assert.True(changedBack < 0.005, $"after revert {changedBack:P1} of the hint card differs");
+        }
+    }
+
+    [SkippableFact]
     public void FemaleBodiesFromTheDeveloperMenuSitInTheRoom()
     {
         Skip.If(window == null, WindowFixture.NoDisplay);
@@ -141,6 +169,30 @@ public sealed class RoomLookWindowTests : IDisposable
 
         double area = half * a.Width;
         return (upper / area, lower / area);
+    }
+
+    // Left, top, right, bottom in window pixels from the top-left, inside the card's rounded edge.
+    private static readonly (int Left, int Top, int Right, int Bottom) HintCard = (70, 68, 470, 128);
+
+    /// <summary>The share of pixels inside <paramref name="area"/> whose colour moved visibly.</summary>
+    private static double ChangedShare(Texture2D a, Texture2D b, (int Left, int Top, int Right, int Bottom) area)
+    {
+        var changed = 0;
+        for (var top = area.Top; top < area.Bottom; top++)
+        {
+            // Rows count from the bottom.
+            var row = (a.Height - 1 - top) * a.Width;
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                var (ca, cb) = (a.Pixels[row + x], b.Pixels[row + x]);
+                if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed / (double)((area.Right - area.Left) * (area.Bottom - area.Top));
     }
 
     private void WaitForSeatedPerson()
