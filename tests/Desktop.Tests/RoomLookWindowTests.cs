@@ -62,13 +62,7 @@ public sealed class RoomLookWindowTests : IDisposable
 
         foreach (var scheme in room)
         {
-            var before = Capture($"{scheme.SchemeName}-before");
-            editor.OnChangeColorScheme(schemes.IndexOf(scheme));
-            editor.OnChangePreset(scheme.Presets.Count - 1);
-            var after = Capture($"{scheme.SchemeName}-{scheme.Presets[^1].PresetAlias}");
-            editor.OnRevertPreset();
-            var reverted = Capture($"{scheme.SchemeName}-reverted");
-
+            var (before, after, reverted) = LastPresetThenRevert(editor, schemes.IndexOf(scheme));
             var (upper, lower) = ChangedShares(before, after);
             var (upperBack, lowerBack) = ChangedShares(before, reverted);
             if (scheme.SchemeName == "Room walls")
@@ -97,12 +91,7 @@ public sealed class RoomLookWindowTests : IDisposable
 
         foreach (var scheme in screen)
         {
-            var before = Capture($"{scheme.SchemeName}-before");
-            editor.OnChangeColorScheme(schemes.IndexOf(scheme));
-            editor.OnChangePreset(scheme.Presets.Count - 1);
-            var after = Capture($"{scheme.SchemeName}-{scheme.Presets[^1].PresetAlias}");
-            editor.OnRevertPreset();
-            var reverted = Capture($"{scheme.SchemeName}-reverted");
+            var (before, after, reverted) = LastPresetThenRevert(editor, schemes.IndexOf(scheme));
 
             // The start screen's hint card: its background takes the first scheme, its dark text the second.
             var changed = ChangedShare(before, after, HintCard);
@@ -169,6 +158,18 @@ public sealed class RoomLookWindowTests : IDisposable
 
         double area = half * a.Width;
         return (upper / area, lower / area);
+    }
+
+    /// <summary>The window before the scheme's last preset, with it, and after Revert.</summary>
+    private (Texture2D Before, Texture2D After, Texture2D Reverted) LastPresetThenRevert(UIColorSchemesWidget editor, int schemeIndex)
+    {
+        var scheme = ColorSchemeStorage.Instance.Schemes[schemeIndex];
+        var before = Capture($"{scheme.SchemeName}-before");
+        editor.OnChangeColorScheme(schemeIndex);
+        editor.OnChangePreset(scheme.Presets.Count - 1);
+        var after = Capture($"{scheme.SchemeName}-{scheme.Presets[^1].PresetAlias}");
+        editor.OnRevertPreset();
+        return (before, after, Capture($"{scheme.SchemeName}-reverted"));
     }
 
     // Left, top, right, bottom in window pixels from the top-left, inside the card's rounded edge.
