@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Networking;
+using Vizora.TestSupport.Http;
 
 namespace AbTest.Tests.Support;
 
@@ -24,14 +25,14 @@ public sealed class AbTestHarness : IDisposable
         Host = new HeadlessHost(contentFolder: contentFolder);
         Log.Sink = Logs;
         start = Clock.GetUtcNow();
-        Server = new ManifestServer(Clock);
+        Server = new LoopbackServer(Clock);
     }
 
     public HeadlessHost Host { get; }
 
     public FakeTimeProvider Clock { get; } = new();
 
-    public ManifestServer Server { get; }
+    public LoopbackServer Server { get; }
 
     public LogRecorder Logs { get; } = new();
 
@@ -47,7 +48,7 @@ public sealed class AbTestHarness : IDisposable
     /// <summary>V2 settings on the test server, with the harness's sink, object and clock.</summary>
     public global::AbTest.ApiClient.V2.AbTestServiceSettings V2Settings(string? endpoint = null) => new()
     {
-        Endpoint = endpoint ?? Server.Endpoint,
+        Endpoint = endpoint ?? Server.Url("/v2"),
         ProjectName = "vizora",
         TestData = TestData,
         AnalyticsService = Analytics,

@@ -1,13 +1,14 @@
 using Modules.General.Assets;
 using Modules.General.Tests.Support;
 using Platform.Core;
+using Vizora.TestSupport.Content;
 
 namespace Modules.General.Tests.Assets;
 
 [Collection("Engine")]
 public sealed class GUIDMapperTests : IDisposable
 {
-    private readonly TempContent content = new();
+    private readonly TemporaryContent content = new();
     private readonly EngineFixture engine;
 
     public GUIDMapperTests() => engine = new EngineFixture(contentFolder: content.Root);

@@ -1,5 +1,6 @@
 using Modules.General.Assets;
 using Modules.General.Tests.Support;
+using Vizora.TestSupport.Content;
 
 namespace Modules.General.Tests.Assets;
 
@@ -61,7 +62,7 @@ public sealed class PathUtilsTests
     [Collection("Engine")]
     public sealed class InsideTheEngine : IDisposable
     {
-        private readonly TempContent content = new(
+        private readonly TemporaryContent content = new(
             ("Textures/ui/icon.png", "ui"),
             ("Textures/game/icon.png", "game"),
             ("Levels/a.csv", "1,2"),

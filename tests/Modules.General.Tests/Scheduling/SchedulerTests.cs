@@ -1,7 +1,7 @@
 using Modules.General.Scheduling;
 using Modules.General.Tests.Support;
 using Platform.Core;
-using Testing;
+using Vizora.TestSupport;
 
 namespace Modules.General.Tests.Scheduling;
 

@@ -3,6 +3,7 @@ using Modules.General.Serialization;
 using Modules.General.Tests.Support;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Modules.General.Tests.Serialization;
 
@@ -11,7 +12,7 @@ public sealed class SerializedValueTests : IDisposable
 {
     private const string HolderPath = "Assets/Resources/Holder.asset";
 
-    private readonly TempContent content = new(("Resources/Notes.txt", "notes"));
+    private readonly TemporaryContent content = new(("Resources/Notes.txt", "notes"));
     private readonly EngineFixture engine;
 
     public SerializedValueTests() => engine = new EngineFixture(contentFolder: content.Root);

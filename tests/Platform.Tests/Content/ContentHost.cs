@@ -1,6 +1,7 @@
 using Platform.Content;
 using Platform.Core;
 using Platform.Hosting;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
@@ -9,7 +10,7 @@ internal sealed class ContentHost : IDisposable
 {
     public ContentHost()
     {
-        Content = new TempContent().WithFixtures();
+        Content = new TemporaryContent().Open().CopyFromOutput("Content/Fixtures");
         Host = new HeadlessHost(new ContentSceneLoader(), contentFolder: Content.Root);
         Database = ContentDatabase.Current ?? throw new InvalidOperationException("The host installs the content database.");
         Database.ErrorReported += Content.Faults.Add;
@@ -17,7 +18,7 @@ internal sealed class ContentHost : IDisposable
         AwakeProbe.Journal.Clear();
     }
 
-    public TempContent Content { get; }
+    public TemporaryContent Content { get; }
 
     public HeadlessHost Host { get; }
 

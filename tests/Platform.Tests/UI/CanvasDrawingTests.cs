@@ -6,7 +6,7 @@ using Platform.Samples.Gallery;
 using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
-using Testing;
+using Vizora.TestSupport;
 
 namespace Platform.Tests.UI;
 

@@ -1,4 +1,4 @@
-using Testing;
+using Vizora.TestSupport;
 using Ua.DevMenu;
 using Ua.Tests.Support;
 using Ua.Tests.Window;

@@ -1,5 +1,5 @@
 using Platform.Scene;
-using Testing;
+using Vizora.TestSupport;
 using Vizora.Gui.Screens;
 using Vizora.Tests.App.Support;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Testing;
+using Vizora.TestSupport;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Faces;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Native;
 using Native.Channels;
-using Platform.Content;
 using Platform.Core;
 using Platform.Storage;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Stats;
 
@@ -11,7 +11,7 @@ namespace Vizora.Tests.Stats;
 internal sealed class StatsScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private DirectoryInfo? contentRoot;
+    private TemporaryContent? content;
 
     public StatsScope()
     {
@@ -27,18 +27,16 @@ internal sealed class StatsScope : IDisposable
     /// <summary>Installs a content root of its own whose attribution settings carry this developer key.</summary>
     public void UseAttributionSettings(string devKey)
     {
-        contentRoot = Directory.CreateTempSubdirectory("vizora-content-");
-        var resources = Directory.CreateDirectory(Path.Combine(contentRoot.FullName, "Resources"));
-        File.WriteAllText(
-            Path.Combine(resources.FullName, "OstAppsflyerSettings.asset"),
+        content = new TemporaryContent().AddResource(
+            "OstAppsflyerSettings.asset",
             "{\"type\": \"Vizora.Stats.OstAppsflyerSettings\", \"fields\": {\"appID\": \"com.vizora.test\", \"devKey\": \"" + devKey + "\"}}");
-        ContentDatabase.Install(contentRoot.FullName);
+        content.Install();
     }
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
         StaticState.ResetAll();
-        contentRoot?.Delete(recursive: true);
+        content?.Dispose();
     }
 }

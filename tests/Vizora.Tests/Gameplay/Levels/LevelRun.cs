@@ -15,6 +15,7 @@ using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
@@ -26,17 +27,17 @@ internal sealed class LevelRun : IDisposable
 {
     public const double FrameStep = 0.02;
 
-    private readonly GameContentCopy? content;
+    private readonly TemporaryContent? content;
 
-    public LevelRun(Action<GameContentCopy>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = FrameStep)
+    public LevelRun(Action<TemporaryContent>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = FrameStep)
     {
         if (prepare != null)
         {
-            content = new GameContentCopy();
+            content = new TemporaryContent().CopyGameContent();
             prepare(content);
         }
 
-        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: frameStep);
+        Host = new HeadlessHost(contentFolder: content?.Root ?? DataFolders.DefaultContentPath, frameStep: frameStep);
         Application.Version = "1.0.0";
         GameBoot.Install(Host.Engine, new GameBootOptions
         {

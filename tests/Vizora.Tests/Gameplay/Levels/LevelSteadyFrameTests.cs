@@ -1,4 +1,4 @@
-using Testing;
+using Vizora.TestSupport;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
