@@ -58,13 +58,13 @@ public sealed class TemporaryContent : IDisposable
 
     public void MakeFolder(string relative) => Directory.CreateDirectory(Path(relative));
 
-    /// <summary>Copies a folder of the test's output (its whole tree) in, keeping relative paths.</summary>
-    public TemporaryContent CopyFromOutput(string folder)
+    /// <summary>Copies a folder of the test's output (its whole tree) in, keeping relative paths, below <paramref name="into"/> when given.</summary>
+    public TemporaryContent CopyFromOutput(string folder, string into = "")
     {
         var source = System.IO.Path.Combine(AppContext.BaseDirectory, folder);
         foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
         {
-            Copy(file, System.IO.Path.GetRelativePath(source, file));
+            Copy(file, System.IO.Path.Combine(into, System.IO.Path.GetRelativePath(source, file)));
         }
         return this;
     }

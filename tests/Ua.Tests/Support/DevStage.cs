@@ -6,6 +6,7 @@ using Platform.Scene;
 using Platform.Storage;
 using Platform.UI;
 using Platform.UI.Layout;
+using Vizora.TestSupport.Content;
 
 namespace Ua.Tests.Support;
 
@@ -16,7 +17,7 @@ namespace Ua.Tests.Support;
 internal sealed class DevStage : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly DirectoryInfo? ownContent;
+    private readonly TemporaryContent? ownContent;
     private Canvas? canvas;
 
     public DevStage(string? contentFolder = null, bool developmentBuild = true)
@@ -25,24 +26,16 @@ internal sealed class DevStage : IDisposable
         Host = new HeadlessHost(contentFolder: contentFolder ?? DataFolders.DefaultContentPath, developmentBuild: developmentBuild);
     }
 
-    private DevStage(DirectoryInfo ownContent)
-        : this(ownContent.FullName) => this.ownContent = ownContent;
+    private DevStage(TemporaryContent ownContent)
+        : this(ownContent.Root) => this.ownContent = ownContent;
 
     /// <summary>A stage over a copy of the shipped menu's content, for tests that write to their content.</summary>
     public static DevStage WithOwnContent()
     {
-        var root = Directory.CreateTempSubdirectory("ua-content-");
-        var shipped = Path.Combine(DataFolders.DefaultContentPath, "Resources");
-        var resources = Directory.CreateDirectory(Path.Combine(root.FullName, "Resources"));
-        File.Copy(Path.Combine(shipped, "DevCanvas.prefab"), Path.Combine(resources.FullName, "DevCanvas.prefab"));
-        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "DevMenu"), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(resources.FullName, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return new DevStage(root);
+        var content = new TemporaryContent()
+            .CopyFromGame("Resources/DevCanvas.prefab")
+            .CopyFromOutput("content/Resources/DevMenu", into: "Resources/DevMenu");
+        return new DevStage(content);
     }
 
     public HeadlessHost Host { get; }
@@ -88,9 +81,6 @@ internal sealed class DevStage : IDisposable
     {
         Host.Dispose();
         CultureInfo.CurrentCulture = culture;
-        if (ownContent is { Exists: true })
-        {
-            ownContent.Delete(recursive: true);
-        }
+        ownContent?.Dispose();
     }
 }
