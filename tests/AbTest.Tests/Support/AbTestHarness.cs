@@ -1,9 +1,9 @@
 using AbTest.Core;
 using Microsoft.Extensions.Time.Testing;
-using Platform.Core;
 using Platform.Hosting;
 using Platform.Networking;
 using Vizora.TestSupport.Http;
+using Vizora.TestSupport.Engine;
 
 namespace AbTest.Tests.Support;
 
@@ -19,22 +19,22 @@ public sealed class AbTestHarness : IDisposable
     private static readonly TimeSpan settleBound = TimeSpan.FromSeconds(20);
 
     private readonly DateTimeOffset start;
+    private readonly EngineStage stage;
 
     public AbTestHarness(string? contentFolder = null)
     {
-        Host = new HeadlessHost(contentFolder: contentFolder);
-        Log.Sink = Logs;
+        stage = new EngineStage(contentFolder: contentFolder);
         start = Clock.GetUtcNow();
         Server = new LoopbackServer(Clock);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => stage.Host;
 
     public FakeTimeProvider Clock { get; } = new();
 
     public LoopbackServer Server { get; }
 
-    public LogRecorder Logs { get; } = new();
+    public LogRecorder Logs => stage.Logs;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -101,7 +101,7 @@ public sealed class AbTestHarness : IDisposable
     public void Dispose()
     {
         Server.Dispose();
-        Host.Dispose();
+        stage.Dispose();
     }
 
     private void Settle()

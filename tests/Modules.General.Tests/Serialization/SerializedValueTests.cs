@@ -4,6 +4,7 @@ using Modules.General.Tests.Support;
 using Platform.Content;
 using Platform.Scene;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Serialization;
 
@@ -13,9 +14,9 @@ public sealed class SerializedValueTests : IDisposable
     private const string HolderPath = "Assets/Resources/Holder.asset";
 
     private readonly TemporaryContent content = new(("Resources/Notes.txt", "notes"));
-    private readonly EngineFixture engine;
+    private readonly EngineStage engine;
 
-    public SerializedValueTests() => engine = new EngineFixture(contentFolder: content.Root);
+    public SerializedValueTests() => engine = new EngineStage(frameStep: 0.25, developmentBuild: true, contentFolder: content.Root);
 
     public void Dispose()
     {
