@@ -5,6 +5,7 @@ using Platform.Core;
 using V0 = global::AbTest.ApiClient.V0;
 using V1 = global::AbTest.ApiClient.V1;
 using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 

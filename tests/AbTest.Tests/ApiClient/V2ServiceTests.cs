@@ -3,6 +3,7 @@ using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 

@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Vizora.TestSupport.Http;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Core;
 

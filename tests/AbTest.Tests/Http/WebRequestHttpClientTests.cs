@@ -2,6 +2,7 @@ using AbTest.Http;
 using AbTest.Tests.Support;
 using Platform.Networking;
 using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Http;
 

@@ -7,6 +7,7 @@ using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Vizora.TestSupport;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -8,6 +8,7 @@ using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 using Vizora.TestSupport;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

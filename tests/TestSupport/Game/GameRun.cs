@@ -17,6 +17,7 @@ using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 using Xunit;
 
 namespace Vizora.TestSupport.Game;
@@ -153,8 +154,7 @@ public sealed class GameRun : IDisposable
     {
         Assert.NotNull(button);
         StepUntil(() => !GameManager.Instance!.IsTouchLocked, "the screens settled");
-        Canvas.ForceUpdateCanvases();
-        Host.Tap(button.RectTransform.WorldRect.Center);
+        Host.Tap(button);
         Host.Step();
     }
 

@@ -3,8 +3,8 @@ using Platform.Content;
 using Platform.Rendering;
 using Platform.Scene;
 using Ua.CameraPresets;
-using Ua.Tests.Support;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.CameraPresets;
 

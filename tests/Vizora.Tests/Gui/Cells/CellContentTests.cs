@@ -4,6 +4,7 @@ using Platform.Mathematics;
 using Platform.Scene;
 using Vizora.Gui.Cells;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 

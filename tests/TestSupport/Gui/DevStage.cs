@@ -7,14 +7,15 @@ using Platform.Storage;
 using Platform.UI;
 using Platform.UI.Layout;
 using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
-namespace Ua.Tests.Support;
+namespace Vizora.TestSupport.Gui;
 
 /// <summary>
 /// A headless development build over the shipped content (or a content folder of the test's own),
 /// stepping 1/60 s frames on a 1080x1920 screen, with number formats fixed to the invariant culture.
 /// </summary>
-internal sealed class DevStage : IDisposable
+public sealed class DevStage : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly TemporaryContent? ownContent;
@@ -69,13 +70,9 @@ internal sealed class DevStage : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Where a part of the interface is on the screen, with layout brought up to date.</summary>
-    public static Vector2 Center(Component part)
-    {
-        Canvas.ForceUpdateCanvases();
-        return part.GetComponent<RectTransform>()!.WorldRect.Center;
-    }
+    public static Vector2 Center(Component part) => UiTaps.Center(part);
 
-    public void Tap(Component part) => Host.Tap(Center(part));
+    public void Tap(Component part) => Host.Tap(part);
 
     public void Dispose()
     {

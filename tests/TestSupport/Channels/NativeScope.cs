@@ -5,15 +5,18 @@ using Platform.Core;
 using Platform.Storage;
 using Vizora.TestSupport.Content;
 
-namespace Vizora.Tests.Stats;
+namespace Vizora.TestSupport.Channels;
 
-/// <summary>A fresh in-memory store, a recording native channel and a restored culture for each test.</summary>
-internal sealed class StatsScope : IDisposable
+/// <summary>
+/// Clears the process-wide state and routes native calls to a recording channel; a fresh in-memory
+/// store and the culture are put back when the test ends.
+/// </summary>
+public sealed class NativeScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private TemporaryContent? content;
 
-    public StatsScope()
+    public NativeScope()
     {
         StaticState.ResetAll();
         Prefs.Use(new KeyValueStore());

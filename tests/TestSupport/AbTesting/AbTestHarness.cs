@@ -4,8 +4,9 @@ using Platform.Hosting;
 using Platform.Networking;
 using Vizora.TestSupport.Http;
 using Vizora.TestSupport.Engine;
+using Xunit;
 
-namespace AbTest.Tests.Support;
+namespace Vizora.TestSupport.AbTesting;
 
 /// <summary>
 /// The engine's headless host with a fake clock for every timer wait of the module. Each step the

@@ -3,13 +3,13 @@ using Platform.Hosting;
 using Platform.Scene;
 using Vizora.TestSupport.Content;
 
-namespace Vizora.Tests.Gameplay;
+namespace Vizora.TestSupport.Game;
 
 /// <summary>
 /// A headless host over a content root of its own in a temporary folder, so a test authors exactly
 /// the templates and settings it needs. Single quotes in documents stand for double quotes.
 /// </summary>
-internal sealed class GameplayContent : IDisposable
+public sealed class GameplayContent : IDisposable
 {
     private readonly TemporaryContent content = new();
 
