@@ -2,7 +2,7 @@ using Platform.Desktop;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Samples.RenderTest;
-using Testing;
+using Vizora.TestSupport;
 
 namespace Desktop.Tests;
 

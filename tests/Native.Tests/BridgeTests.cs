@@ -1,6 +1,7 @@
 using Native.Activity;
 using Native.Channels;
 using Native.Network;
+using Vizora.TestSupport.Channels;
 
 namespace Native.Tests;
 

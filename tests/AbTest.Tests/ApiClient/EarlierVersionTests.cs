@@ -4,6 +4,8 @@ using Newtonsoft.Json.Linq;
 using Platform.Core;
 using V0 = global::AbTest.ApiClient.V0;
 using V1 = global::AbTest.ApiClient.V1;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 
@@ -126,7 +128,7 @@ public sealed class EarlierVersionTests : IDisposable
     [Fact]
     public void V0DefaultsAreNamedDefault()
     {
-        var settings = new V0.AbTestServiceSettings { Endpoint = ManifestServer.RefusingEndpoint(), AnalyticsService = harness.Analytics, TimeProvider = harness.Clock };
+        var settings = new V0.AbTestServiceSettings { Endpoint = LoopbackServer.RefusingUrl("/v2"), AnalyticsService = harness.Analytics, TimeProvider = harness.Clock };
 
         harness.InitializeService(settings);
 

@@ -2,6 +2,8 @@ using AbTest.Core;
 using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 
@@ -94,7 +96,7 @@ public sealed class ManifestFaultTests : IDisposable
         Assert.Equal([0.3f, 0.5f, 0.75f], harness.TestData.starPercentages);
 
         var offline = NextRun();
-        offline.InitializeService(offline.V2Settings(ManifestServer.RefusingEndpoint()));
+        offline.InitializeService(offline.V2Settings(LoopbackServer.RefusingUrl("/v2")));
         Assert.Equal(("stored", 10), (offline.TestData.greeting, offline.TestData.coins));
     }
 
@@ -146,7 +148,7 @@ public sealed class ManifestFaultTests : IDisposable
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(path == young ? 0 : -2));
         }
 
-        harness.InitializeService(harness.V2Settings(ManifestServer.RefusingEndpoint()));
+        harness.InitializeService(harness.V2Settings(LoopbackServer.RefusingUrl("/v2")));
 
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(young));

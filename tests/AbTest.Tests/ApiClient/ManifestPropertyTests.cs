@@ -4,6 +4,8 @@ using CsCheck;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 
@@ -44,7 +46,7 @@ public sealed class ManifestPropertyTests
             Assert.Equal("2.0", (string?)JObject.Parse(stored)["ManifestVersion"]);
             using var offline = new AbTestHarness();
             File.WriteAllText(offline.ServiceDataPath, stored);
-            offline.InitializeService(offline.V2Settings(ManifestServer.RefusingEndpoint()));
+            offline.InitializeService(offline.V2Settings(LoopbackServer.RefusingUrl("/v2")));
             Assert.True(AbTestService.Instance.IsReady);
             Assert.Empty(offline.Logs.At(LogLevel.Warning));
             Assert.DoesNotContain(offline.Logs.At(LogLevel.Error), line => line.Contains("does not fit", StringComparison.Ordinal));

@@ -2,6 +2,8 @@ using AbTest.Core;
 using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 
@@ -69,7 +71,7 @@ public sealed class V2ServiceTests : IDisposable
     [Fact]
     public void FirstRunOfflineStoresTheDefaultAndNeverJoinsLater()
     {
-        harness.InitializeService(harness.V2Settings(ManifestServer.RefusingEndpoint()));
+        harness.InitializeService(harness.V2Settings(LoopbackServer.RefusingUrl("/v2")));
 
         var (_, parameters) = Assert.Single(harness.Analytics.Events);
         Assert.Equal(["", "hardcoded", "1"], parameters.Select(p => p.Value));
@@ -308,7 +310,7 @@ public sealed class V2ServiceTests : IDisposable
     [Fact]
     public void TheEndpointComesFromTheDeployersSetting()
     {
-        AbTestEndpoints.ManifestService = harness.Server.Endpoint + "/";
+        AbTestEndpoints.ManifestService = harness.Server.Url("/v2") + "/";
         harness.Server.StandingReply = Reply.Manifest(Documents.ConfigOneNobodyJoins);
 
         harness.InitializeService(new AbTest.ApiClient.V2.AbTestServiceSettings { ProjectName = "viz ora", TestData = harness.TestData, TimeProvider = harness.Clock });

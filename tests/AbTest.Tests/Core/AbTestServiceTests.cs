@@ -4,6 +4,9 @@ using AbTest.Tests.ApiClient;
 using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Core;
 
@@ -128,7 +131,7 @@ public sealed class AbTestServiceTests : IDisposable
     {
         using var content = new TemporaryContent();
         content.AddResource("ab_manifest_test.json", Documents.ConfigOneWithGroups);
-        using var run = new AbTestHarness(content.Folder);
+        using var run = new AbTestHarness(content.Root);
         var settings = new global::AbTest.ApiClient.V2.AbTestServiceSettings("ab_manifest_test")
         {
             TestData = run.TestData,
@@ -150,7 +153,7 @@ public sealed class AbTestServiceTests : IDisposable
     public void AMissingResourceManifestFallsBackToTheDefault()
     {
         using var content = new TemporaryContent();
-        using var run = new AbTestHarness(content.Folder);
+        using var run = new AbTestHarness(content.Root);
         var settings = new global::AbTest.ApiClient.V2.AbTestServiceSettings("../outside") { AnalyticsService = run.Analytics, TimeProvider = run.Clock };
 
         run.InitializeService(settings);

@@ -1,5 +1,6 @@
 using AbTest.Core;
 using AbTest.Tests.Support;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Core;
 

@@ -1,6 +1,7 @@
 using AbTest.Http;
 using AbTest.Tests.Support;
 using Platform.Core;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Http;
 

@@ -1,6 +1,8 @@
 using AbTest.Http;
 using AbTest.Tests.Support;
 using Platform.Networking;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Http;
 
@@ -46,7 +48,7 @@ public sealed class WebRequestHttpClientTests : IDisposable
     [Fact]
     public void NoResponseIsANetworkError()
     {
-        var task = new WebRequestHttpClient(ManifestServer.RefusingEndpoint(), harness.Clock).Get("/m.json").SendAsync();
+        var task = new WebRequestHttpClient(LoopbackServer.RefusingUrl("/v2"), harness.Clock).Get("/m.json").SendAsync();
         Assert.True(harness.RunUntil(() => task.IsCompleted));
 
         var error = Assert.IsType<HttpNetworkException>(task.Exception!.InnerException);

@@ -1,16 +1,16 @@
-using AbTest.Core;
 using Native.Channels;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Storage;
 using Vizora;
 using Vizora.App;
+using Vizora.TestSupport.Game;
 
 namespace Desktop.Tests.Portraits;
 
 /// <summary>
 /// The game's main scene in a real window of the default size, with the A/B manifest request
-/// answered as soon as it is made, so the first level is built in the window's first frames.
+/// answered before it is made, so the first level is built in the window's first frames.
 /// </summary>
 internal sealed class MainSceneWindow : IDisposable
 {
@@ -28,10 +28,12 @@ internal sealed class MainSceneWindow : IDisposable
                 InstallMainThreadContext = true,
             },
         });
+        var abClient = new HeldApiClient();
+        abClient.Fail();
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
             NativeChannel = new StubNativeChannel(),
-            AbTestSettingsFilter = settings => new AnsweredAtOnce(settings),
+            AbTestSettingsFilter = settings => new HeldAbTestSettings(settings, abClient),
         });
         Host.Boot(GameBoot.MainSceneName);
     }
@@ -64,22 +66,5 @@ internal sealed class MainSceneWindow : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private sealed class AnsweredAtOnce(IAbTestServiceSettings inner) : IAbTestServiceSettings
-    {
-        public int ManifestRequestingTimeout => 0;
-
-        public IReadOnlyDictionary<string, IAbTestData> TestsData => inner.TestsData;
-
-        public IAnalyticsService? AnalyticsService => inner.AnalyticsService;
-
-        public IApiClient CreateApiClient() => new Unreachable();
-    }
-
-    private sealed class Unreachable : IApiClient
-    {
-        public Task<IAbTestManifest> RequestAbTestManifestAsync(IAbTestServiceData serviceData, CancellationToken cancellationToken) =>
-            Task.FromException<IAbTestManifest>(new HttpRequestException("The manifest service is out of reach."));
     }
 }

@@ -1,5 +1,5 @@
 using Platform.Rendering;
-using Testing;
+using Vizora.TestSupport;
 using Vizora.App.Enums;
 using Vizora.App.Levels;
 using Vizora.App.Managers;

@@ -2,13 +2,14 @@ using Modules.General.Assets;
 using Modules.General.Tests.Support;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Assets;
 
 [Collection("Engine")]
 public sealed class AssetLinkTests : IDisposable
 {
-    private readonly EngineFixture engine = new(contentFolder: Fixtures.Content);
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true, contentFolder: Fixtures.Content);
 
     public void Dispose() => engine.Dispose();
 
@@ -84,7 +85,7 @@ public sealed class AssetLinkTests : IDisposable
         Assert.False(link.IsAssetExists);
         Assert.False(link.IsLoaded);
         Assert.Null(link.GetAsset());
-        Assert.Equal(1, engine.Capture.CountStartingWith("GUIDMapper.Log can't find path for Guid : no-such-guid"));
+        Assert.Equal(1, engine.Logs.CountStartingWith("GUIDMapper.Log can't find path for Guid : no-such-guid"));
     }
 
     [Theory]
@@ -126,7 +127,7 @@ public sealed class AssetLinkTests : IDisposable
         Assert.Null(link.GetWWW());
 
         Assert.False(link.IsLoaded);
-        Assert.Equal(1, engine.Capture.CountStartingWith(message));
+        Assert.Equal(1, engine.Logs.CountStartingWith(message));
     }
 
     [Fact]
@@ -257,7 +258,7 @@ public sealed class AssetLinkTests : IDisposable
 
         Assert.Null(outside.GetWWW());
         Assert.False(outside.IsLoaded);
-        Assert.Equal(1, engine.Capture.CountStartingWith("AssetLink Error WWW :: Path is outside the streaming folder"));
+        Assert.Equal(1, engine.Logs.CountStartingWith("AssetLink Error WWW :: Path is outside the streaming folder"));
     }
 
     /// <summary>

@@ -1,16 +1,18 @@
 using Modules.General.Assets;
 using Modules.General.Tests.Support;
 using Platform.Core;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Assets;
 
 [Collection("Engine")]
 public sealed class GUIDMapperTests : IDisposable
 {
-    private readonly TempContent content = new();
-    private readonly EngineFixture engine;
+    private readonly TemporaryContent content = new();
+    private readonly EngineStage engine;
 
-    public GUIDMapperTests() => engine = new EngineFixture(contentFolder: content.Root);
+    public GUIDMapperTests() => engine = new EngineStage(frameStep: 0.25, developmentBuild: true, contentFolder: content.Root);
 
     public void Dispose()
     {
@@ -28,7 +30,7 @@ public sealed class GUIDMapperTests : IDisposable
         Assert.Equal("Assets/Resources/Props/Chair.asset", GUIDMapper.GUIDToAssetPath("c1"));
 
         Assert.Equal(2, GUIDMapper.Count);
-        var parsed = Assert.Single(engine.Capture.Entries);
+        var parsed = Assert.Single(engine.Logs.Entries);
         Assert.StartsWith("GUIDMapper.Parse by : ", parsed.Message, StringComparison.Ordinal);
         Assert.EndsWith(" milliseconds for 2", parsed.Message, StringComparison.Ordinal);
         Assert.Matches(@"^GUIDMapper\.Parse by : \d+\.\d{10} milliseconds", parsed.Message);
@@ -40,7 +42,7 @@ public sealed class GUIDMapperTests : IDisposable
         content.Write("StreamingAssets/guids", """{ "c1": "Assets/Resources/Props/Chair.asset" }""");
 
         Assert.Null(GUIDMapper.GUIDToAssetPath("nope"));
-        Assert.Equal(1, engine.Capture.Count("GUIDMapper.Log can't find path for Guid : nope"));
+        Assert.Equal(1, engine.Logs.Count("GUIDMapper.Log can't find path for Guid : nope"));
     }
 
     [Fact]
@@ -51,7 +53,7 @@ public sealed class GUIDMapperTests : IDisposable
         Assert.Null(GUIDMapper.GUIDToAssetPath("c1"));
 
         Assert.True(GUIDMapper.IsParsed);
-        Assert.Equal(1, engine.Capture.Count("GUIDMapper.Error can't find file : " + Path.Combine(content.StreamingAssets, "guids")));
+        Assert.Equal(1, engine.Logs.Count("GUIDMapper.Error can't find file : " + Path.Combine(content.StreamingAssets, "guids")));
     }
 
     [Theory]
@@ -67,7 +69,7 @@ public sealed class GUIDMapperTests : IDisposable
         Assert.Null(GUIDMapper.GUIDToAssetPath("c1"));
 
         Assert.Equal(0, GUIDMapper.Count);
-        Assert.Equal(1, engine.Capture.Entries.Count(line =>
+        Assert.Equal(1, engine.Logs.Entries.Count(line =>
             line.Level == LogLevel.Error && line.Message.StartsWith("GUIDMapper.Error can't parse file : ", StringComparison.Ordinal)));
     }
 }

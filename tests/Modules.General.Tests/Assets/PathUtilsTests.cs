@@ -1,5 +1,7 @@
 using Modules.General.Assets;
 using Modules.General.Tests.Support;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Assets;
 
@@ -61,17 +63,17 @@ public sealed class PathUtilsTests
     [Collection("Engine")]
     public sealed class InsideTheEngine : IDisposable
     {
-        private readonly TempContent content = new(
+        private readonly TemporaryContent content = new(
             ("Textures/ui/icon.png", "ui"),
             ("Textures/game/icon.png", "game"),
             ("Levels/a.csv", "1,2"),
             ("Levels/Extra/readme.txt", "extra"));
 
-        private readonly EngineFixture engine;
+        private readonly EngineStage engine;
 
         public InsideTheEngine()
         {
-            engine = new EngineFixture(contentFolder: content.Root);
+            engine = new EngineStage(frameStep: 0.25, developmentBuild: true, contentFolder: content.Root);
             File.WriteAllText(Path.Combine(content.Outside, "secret.txt"), "secret");
         }
 
@@ -110,7 +112,7 @@ public sealed class PathUtilsTests
             var found = PathUtils.FindPathByPattern(pattern, type);
 
             Assert.Equal(expected.Length == 0 ? "" : content.Path(expected.Replace('/', Separator)), found);
-            Assert.Empty(engine.Capture.Entries);
+            Assert.Empty(engine.Logs.Entries);
         }
 
         [Fact]
@@ -119,14 +121,14 @@ public sealed class PathUtilsTests
             var found = PathUtils.FindPathByPattern("icon.png", PathUtils.PathPatternType.File);
 
             Assert.Contains(found, new[] { content.Path("Textures/ui/icon.png"), content.Path("Textures/game/icon.png") });
-            Assert.Equal(1, engine.Capture.Count("Found multiple paths with pattern: icon.png. It may leads to inconsistent results!"));
+            Assert.Equal(1, engine.Logs.Count("Found multiple paths with pattern: icon.png. It may leads to inconsistent results!"));
         }
 
         [Fact]
         public void UnknownPatternTypeWarns()
         {
             Assert.Equal("", PathUtils.FindPathByPattern("a.csv", (PathUtils.PathPatternType)3));
-            Assert.Equal(1, engine.Capture.Count("Unknown path pattern type!"));
+            Assert.Equal(1, engine.Logs.Count("Unknown path pattern type!"));
         }
 
         [Fact]

@@ -2,13 +2,14 @@ using Modules.General.Assets;
 using Modules.General.Tests.Support;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Assets;
 
 [Collection("Engine")]
 public sealed class PendingOperationExtensionTests : IDisposable
 {
-    private readonly EngineFixture engine = new(contentFolder: Fixtures.Content);
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true, contentFolder: Fixtures.Content);
 
     public void Dispose() => engine.Dispose();
 

@@ -1,6 +1,7 @@
 using Modules.General.Debugging;
 using Modules.General.Tests.Support;
 using Platform.Core;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Debugging;
 
@@ -24,11 +25,11 @@ public sealed class CustomDebugTests
     [MemberData(nameof(Writers))]
     public void DevelopmentBuildWritesAtTheLevel(string writer, LogLevel level, string expected)
     {
-        using var engine = new EngineFixture(developmentBuild: true);
+        using var engine = new EngineStage(frameStep: 0.25, developmentBuild: true);
 
         Write(writer);
 
-        Assert.Equal([(level, expected)], engine.Capture.Entries);
+        Assert.Equal([(level, expected)], engine.Logs.Entries);
     }
 
     [Theory]
@@ -36,12 +37,12 @@ public sealed class CustomDebugTests
     public void ReleaseBuildWritesNothing(string writer, LogLevel level, string expected)
     {
         _ = (level, expected);
-        using var engine = new EngineFixture(developmentBuild: false);
+        using var engine = new EngineStage(frameStep: 0.25, developmentBuild: false);
 
         Write(writer);
 
         Assert.False(CustomDebug.Enable);
-        Assert.Empty(engine.Capture.Entries);
+        Assert.Empty(engine.Logs.Entries);
     }
 
     private static void Write(string writer)

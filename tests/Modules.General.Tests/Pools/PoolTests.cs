@@ -3,6 +3,7 @@ using Modules.General.Pools;
 using Modules.General.Tests.Support;
 using Platform.Core;
 using Platform.Scene;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Pools;
 
@@ -11,7 +12,7 @@ public sealed class PoolTests : IDisposable
 {
     private static readonly Vector3 Parked = new(0, 0, -1000);
 
-    private readonly EngineFixture engine = new();
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true);
     private readonly List<string> journal = [];
 
     public void Dispose() => engine.Dispose();
@@ -191,8 +192,8 @@ public sealed class PoolTests : IDisposable
         Assert.Equal("ChairPool", registered.Name);
         Assert.Same(registered, PoolManager.Instance.PoolForObject(chair));
         Assert.Equal(3, manager.Pools.Count);
-        Assert.Equal(1, engine.Capture.Count("Missing prefab in pool : Empty"));
-        Assert.Equal(1, engine.Capture.Count("Duplicate : Chair"));
+        Assert.Equal(1, engine.Logs.Count("Missing prefab in pool : Empty"));
+        Assert.Equal(1, engine.Logs.Count("Duplicate : Chair"));
         Assert.Null(registered.Pop(null));
     }
 

@@ -1,14 +1,15 @@
 using Modules.General.Scheduling;
 using Modules.General.Tests.Support;
 using Platform.Core;
-using Testing;
+using Vizora.TestSupport;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Scheduling;
 
 [Collection("Engine")]
 public sealed class SchedulerTests : IDisposable
 {
-    private readonly EngineFixture engine = new(frameStep: 0.25);
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true);
     private readonly Scheduler scheduler = Scheduler.Instance!;
     private readonly List<string> calls = [];
 
@@ -86,7 +87,7 @@ public sealed class SchedulerTests : IDisposable
 
         Assert.Equal(["tick"], calls);
         Assert.Equal(1, scheduler.ActiveCount);
-        Assert.Equal(1, engine.Capture.Count("Scheduler: update interval for method SchedulerTests.Tick from: 10 to: 0.75"));
+        Assert.Equal(1, engine.Logs.Count("Scheduler: update interval for method SchedulerTests.Tick from: 10 to: 0.75"));
     }
 
     [Fact]
@@ -238,7 +239,7 @@ public sealed class SchedulerTests : IDisposable
         engine.Step(2);
         Assert.Equal(["failing", "failing", "after"], calls);
         Assert.Equal(0, scheduler.ActiveCount);
-        Assert.Contains(engine.Capture.Entries, line => line.Level == LogLevel.Error && line.Message.Contains("boom", StringComparison.Ordinal));
+        Assert.Contains(engine.Logs.Entries, line => line.Level == LogLevel.Error && line.Message.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

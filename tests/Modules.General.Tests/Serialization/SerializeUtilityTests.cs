@@ -2,6 +2,7 @@ using System.Reflection;
 using Modules.General.Serialization;
 using Modules.General.Tests.Support;
 using Platform.Scene;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Serialization;
 
@@ -10,7 +11,7 @@ public sealed class SerializeUtilityTests : IDisposable
 {
     private const BindingFlags AllInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly EngineFixture engine = new();
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true);
 
     public void Dispose() => engine.Dispose();
 
@@ -61,7 +62,7 @@ public sealed class SerializeUtilityTests : IDisposable
         var diff = SerializeUtility.DiffFields(reference, instance, typeof(MarkAttribute));
 
         Assert.Equal([("count", "7"), ("names", "[\"x\",\"y\"]")], diff.ConvertAll(field => (field.Field, field.JsonValue)));
-        Assert.Equal(1, engine.Capture.Count("count : 7"));
+        Assert.Equal(1, engine.Logs.Count("count : 7"));
     }
 
     [Fact]

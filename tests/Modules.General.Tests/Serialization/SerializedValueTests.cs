@@ -3,6 +3,8 @@ using Modules.General.Serialization;
 using Modules.General.Tests.Support;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Serialization;
 
@@ -11,10 +13,10 @@ public sealed class SerializedValueTests : IDisposable
 {
     private const string HolderPath = "Assets/Resources/Holder.asset";
 
-    private readonly TempContent content = new(("Resources/Notes.txt", "notes"));
-    private readonly EngineFixture engine;
+    private readonly TemporaryContent content = new(("Resources/Notes.txt", "notes"));
+    private readonly EngineStage engine;
 
-    public SerializedValueTests() => engine = new EngineFixture(contentFolder: content.Root);
+    public SerializedValueTests() => engine = new EngineStage(frameStep: 0.25, developmentBuild: true, contentFolder: content.Root);
 
     public void Dispose()
     {

@@ -1,12 +1,13 @@
 using Modules.General.Singletons;
 using Modules.General.Tests.Support;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Singletons;
 
 [Collection("Engine")]
 public sealed class AssetSingletonTests : IDisposable
 {
-    private readonly EngineFixture engine = new(contentFolder: Fixtures.Content);
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true, contentFolder: Fixtures.Content);
 
     public void Dispose() => engine.Dispose();
 
@@ -19,7 +20,7 @@ public sealed class AssetSingletonTests : IDisposable
 
         Assert.Equal((3.5f, "authored"), (settings.speed, settings.title));
         Assert.Same(settings, SampleSettings.Instance);
-        Assert.Empty(engine.Capture.Entries);
+        Assert.Empty(engine.Logs.Entries);
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public sealed class AssetSingletonTests : IDisposable
         Assert.Equal("MissingSettings", settings.Name);
         Assert.Same(settings, MissingSettings.Instance);
         Assert.True(MissingSettings.DoesInstanceExist);
-        Assert.Equal(1, engine.Capture.Count("No instance of MissingSettings found, using default values"));
+        Assert.Equal(1, engine.Logs.Count("No instance of MissingSettings found, using default values"));
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public sealed class AssetSingletonTests : IDisposable
         var settings = MisnamedSettings.Instance;
 
         Assert.Equal(1f, settings.speed);
-        Assert.Equal(1, engine.Capture.Count("No instance of MisnamedSettings found, using default values"));
+        Assert.Equal(1, engine.Logs.Count("No instance of MisnamedSettings found, using default values"));
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class AssetSingletonTests : IDisposable
         var settings = BrokenSettings.Instance;
 
         Assert.Equal(1f, settings.speed);
-        Assert.Equal(1, engine.Capture.Count("No instance of BrokenSettings found, using default values"));
+        Assert.Equal(1, engine.Logs.Count("No instance of BrokenSettings found, using default values"));
     }
 
     [Fact]
@@ -60,7 +61,7 @@ public sealed class AssetSingletonTests : IDisposable
         var first = MissingSettings.Instance;
 
         engine.Dispose();
-        using var next = new EngineFixture(contentFolder: Fixtures.Content);
+        using var next = new EngineStage(frameStep: 0.25, developmentBuild: true, contentFolder: Fixtures.Content);
 
         Assert.NotSame(first, MissingSettings.Instance);
     }

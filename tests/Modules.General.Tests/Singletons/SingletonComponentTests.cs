@@ -2,13 +2,14 @@ using Modules.General.Singletons;
 using Modules.General.Tests.Support;
 using Platform.Core;
 using Platform.Scene;
+using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Singletons;
 
 [Collection("Engine")]
 public sealed class SingletonComponentTests : IDisposable
 {
-    private readonly EngineFixture engine = new();
+    private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true);
 
     public void Dispose() => engine.Dispose();
 
@@ -28,7 +29,7 @@ public sealed class SingletonComponentTests : IDisposable
         Assert.Null(root.Transform.Parent);
         Assert.True(root.KeptAcrossSceneLoads);
         Assert.Equal(2, World.ObjectCount);
-        Assert.Equal(1, engine.Capture.Count("Create singleton : SampleManager"));
+        Assert.Equal(1, engine.Logs.Count("Create singleton : SampleManager"));
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public sealed class SingletonComponentTests : IDisposable
 
         Assert.Same(first, SampleManager.Instance);
         Assert.True(second.Exists());
-        Assert.Equal(1, engine.Capture.Count("More than one awake of SingletonMonoBehaviour SampleManager"));
+        Assert.Equal(1, engine.Logs.Count("More than one awake of SingletonMonoBehaviour SampleManager"));
     }
 
     [Fact]
@@ -83,7 +84,7 @@ public sealed class SingletonComponentTests : IDisposable
         Assert.Null(SampleManager.Instance);
         Assert.False(SampleManager.HasFoundInstance);
         Assert.Equal(objectsBefore, World.ObjectCount);
-        Assert.Equal(0, engine.Capture.CountStartingWith("Create singleton"));
+        Assert.Equal(0, engine.Logs.CountStartingWith("Create singleton"));
     }
 
     [Fact]
@@ -134,10 +135,10 @@ public sealed class SingletonComponentTests : IDisposable
     public void ReleaseBuildCreatesSilently()
     {
         engine.Dispose();
-        using var release = new EngineFixture(developmentBuild: false);
+        using var release = new EngineStage(frameStep: 0.25, developmentBuild: false);
 
         Assert.NotNull(SampleManager.Instance);
-        Assert.Empty(release.Capture.Entries);
+        Assert.Empty(release.Logs.Entries);
     }
 
     private sealed class EmptySceneLoader : ISceneLoader

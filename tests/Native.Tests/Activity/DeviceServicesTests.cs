@@ -1,4 +1,5 @@
 using Native.Activity;
+using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Activity;
 

@@ -1,5 +1,6 @@
 using Native.Activity;
 using static Native.OstAndroidJavaCallback;
+using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Activity;
 

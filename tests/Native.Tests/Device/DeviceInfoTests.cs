@@ -1,5 +1,6 @@
 using Native.Device;
 using static Native.Device.DeviceInfo.PerformanceClass;
+using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Device;
 

@@ -3,7 +3,7 @@ using Platform.Animation;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
-using Testing;
+using Vizora.TestSupport;
 
 namespace Platform.Tests.Animation;
 

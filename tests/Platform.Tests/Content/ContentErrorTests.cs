@@ -1,4 +1,5 @@
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
@@ -6,13 +7,13 @@ public sealed class ContentErrorTests : IDisposable
 {
     private const string Sink = "Platform.Tests.Content.KitchenSink";
     private const string Part = "Platform.Tests.Content.FacePart";
-    private readonly TempContent content = new();
+    private readonly TemporaryContent content = new TemporaryContent().Open();
 
     public ContentErrorTests()
     {
-        content.Write("Resources/Notes.txt", "notes")
-            .Write("Resources/Other.asset", $"{{'type': '{Sink}'}}")
-            .Write("Resources/Base.prefab", $"{{'children': [{{'name': 'Nose', 'components': [{{'type': '{Part}'}}]}}]}}");
+        content.WriteJson("Resources/Notes.txt", "notes")
+            .WriteJson("Resources/Other.asset", $"{{'type': '{Sink}'}}")
+            .WriteJson("Resources/Base.prefab", $"{{'children': [{{'name': 'Nose', 'components': [{{'type': '{Part}'}}]}}]}}");
     }
 
     public static TheoryData<string, string, string> BadDocuments => new()
@@ -56,7 +57,7 @@ public sealed class ContentErrorTests : IDisposable
     [MemberData(nameof(BadDocuments))]
     public void FaultNamesFileAndJsonPath(string file, string document, string expected)
     {
-        content.Write(file, document);
+        content.WriteJson(file, document);
 
         content.Database.LoadAssetAtPath("Assets/" + file);
 
@@ -66,7 +67,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void BadFieldIsSkippedAndTheRestLoads()
     {
-        content.Write("Resources/G.asset", $"{{'type': '{Sink}', 'fields': {{'count': 3, 'speed': 'fast', 'numbers': [1, 'x', 3], 'title': 't'}}}}");
+        content.WriteJson("Resources/G.asset", $"{{'type': '{Sink}', 'fields': {{'count': 3, 'speed': 'fast', 'numbers': [1, 'x', 3], 'title': 't'}}}}");
 
         var sink = content.Database.LoadAssetAtPath<KitchenSink>("Assets/Resources/G.asset")!;
 
@@ -78,7 +79,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void UnknownComponentTypeIsSkippedAndTheTemplateStillLoads()
     {
-        content.Write("Resources/T.prefab", $"{{'name': 'T', 'components': [{{'type': 'No.Such.Type'}}, {{'type': '{Part}', 'fields': {{'reach': 2}}}}]}}");
+        content.WriteJson("Resources/T.prefab", $"{{'name': 'T', 'components': [{{'type': 'No.Such.Type'}}, {{'type': '{Part}', 'fields': {{'reach': 2}}}}]}}");
 
         var template = content.Database.LoadAssetAtPath<GameObject>("Assets/Resources/T.prefab")!;
 
@@ -90,7 +91,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void InvalidJsonIsReportedWithItsLineAndGivesNoAsset()
     {
-        content.Write("Resources/Bad.asset", "{\n  'type': 'x',\n  'fields': {\n}");
+        content.WriteJson("Resources/Bad.asset", "{\n  'type': 'x',\n  'fields': {\n}");
 
         Assert.Null(content.Database.LoadAssetAtPath("Assets/Resources/Bad.asset"));
 
@@ -102,7 +103,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void UnknownNodeKeyIsReported()
     {
-        content.Write("Resources/T.prefab", "{'childs': []}");
+        content.WriteJson("Resources/T.prefab", "{'childs': []}");
 
         Assert.NotNull(content.Database.LoadAssetAtPath("Assets/Resources/T.prefab"));
 
@@ -114,8 +115,8 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void TemplatesDerivingFromEachOtherAreRefusedNotLoopedOn()
     {
-        content.Write("Resources/A.prefab", "{'base': 'Assets/Resources/B.prefab'}")
-            .Write("Resources/B.prefab", "{'base': 'Assets/Resources/A.prefab'}");
+        content.WriteJson("Resources/A.prefab", "{'base': 'Assets/Resources/B.prefab'}")
+            .WriteJson("Resources/B.prefab", "{'base': 'Assets/Resources/A.prefab'}");
 
         Assert.Null(content.Database.LoadAssetAtPath("Assets/Resources/A.prefab"));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
@@ -87,7 +88,7 @@ public sealed class InstantiateTests : IDisposable
     [Fact]
     public void AwakeOfACopySeesEveryFieldAndRemappedReference()
     {
-        engine.Content.Write("Resources/Pair.prefab", """
+        engine.Content.WriteJson("Resources/Pair.prefab", """
             {'name': 'Pair', 'children': [
               {'name': 'A', 'components': [{'type': 'Platform.Tests.Content.AwakeProbe', 'id': 'a', 'fields': {'label': 'a', 'partner': {'ref': 'b'}, 'part': {'ref': 'p'}}}]},
               {'name': 'B', 'components': [

@@ -3,12 +3,13 @@ using Platform.Content;
 using Platform.Content.Documents;
 using Platform.Mathematics;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
 public sealed class MathematicsValueTests : IDisposable
 {
-    private readonly TempContent content = new();
+    private readonly TemporaryContent content = new TemporaryContent().Open();
 
     public void Dispose() => content.Dispose();
 
@@ -53,7 +54,7 @@ public sealed class MathematicsValueTests : IDisposable
         Assert.Equal([Color.White, Color.Blue], palette.swatches);
 
         var written = AssetWriter.Write(content.Database, palette);
-        content.Write("Resources/Written.asset", written.ToString(), quotes: false);
+        content.Write("Resources/Written.asset", written.ToString());
         var again = content.Database.LoadAssetAtPath<Palette>("Assets/Resources/Written.asset")!;
 
         Assert.Empty(content.Messages);
@@ -93,7 +94,7 @@ public sealed class MathematicsValueTests : IDisposable
 
     private Palette Load(string fields)
     {
-        content.Write("Resources/Palette.asset", $"{{'type': 'Platform.Tests.Content.Palette', 'fields': {fields}}}");
+        content.WriteJson("Resources/Palette.asset", $"{{'type': 'Platform.Tests.Content.Palette', 'fields': {fields}}}");
         return content.Database.LoadAssetAtPath<Palette>("Assets/Resources/Palette.asset")!;
     }
 }

@@ -1,5 +1,6 @@
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
@@ -97,7 +98,7 @@ public sealed class ResourcesTests : IDisposable
     public void RegisteredImporterLoadsItsExtension()
     {
         ContentDatabase.RegisterImporter(".glyphs", context => new TextAsset(context.ReadAllText().ToUpperInvariant()));
-        engine.Content.Write("Resources/Font.glyphs", "abc");
+        engine.Content.WriteJson("Resources/Font.glyphs", "abc");
 
         Assert.Equal("ABC", Resources.Load<TextAsset>("Font")!.Text);
     }

@@ -1,5 +1,6 @@
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
@@ -47,7 +48,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void BrokenPartOfASceneIsReportedAndTheRestIsBuilt()
     {
-        engine.Content.Write("Scenes/Broken.scene", """
+        engine.Content.WriteJson("Scenes/Broken.scene", """
             {'objects': [
               {'name': 'Bad', 'components': [{'type': 'No.Such.Type'}]},
               {'name': 'Good', 'components': [{'type': 'Platform.Tests.Content.AwakeProbe', 'fields': {'label': 'good', 'partner': {'ref': 'nobody'}}}]}]}

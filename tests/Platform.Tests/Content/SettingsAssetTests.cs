@@ -3,12 +3,13 @@ using Newtonsoft.Json.Linq;
 using Platform.Content;
 using Platform.Content.Documents;
 using Platform.Mathematics;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
 public sealed class SettingsAssetTests : IDisposable
 {
-    private readonly TempContent content = new TempContent().WithFixtures();
+    private readonly TemporaryContent content = new TemporaryContent().Open().CopyFromOutput("Content/Fixtures");
 
     public void Dispose() => content.Dispose();
 

@@ -1,4 +1,5 @@
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
@@ -6,8 +7,8 @@ public sealed class TemplateSlotTests : IDisposable
 {
     private const string Part = "Platform.Tests.Content.FacePart";
 
-    private readonly TempContent content = new TempContent()
-        .Write("Resources/Base.prefab", $$$"""
+    private readonly TemporaryContent content = new TemporaryContent().Open()
+        .WriteJson("Resources/Base.prefab", $$$"""
             {'name': 'Base',
              'slots': {
                'reach': {'component': '{{{Part}}}', 'field': 'reach', 'value': 0.25, 'paths': ['A', 'B/C']},
@@ -18,17 +19,17 @@ public sealed class TemplateSlotTests : IDisposable
                {'name': 'B', 'children': [{'name': 'C', 'components': [{'type': '{{{Part}}}'}]}]},
                {'name': 'D', 'components': [{'type': '{{{Part}}}'}]}]}
             """)
-        .Write("Resources/Variant.prefab", $$$"""
+        .WriteJson("Resources/Variant.prefab", $$$"""
             {'base': 'Assets/Resources/Base.prefab',
              'slots': {'reach': 0.75, 'mood': {'value': 'Happy'}, 'shown': true},
              'overrides': [{'path': 'B/C', 'component': '{{{Part}}}', 'field': 'reach', 'value': 0.5}]}
             """)
-        .Write("Resources/Deeper.prefab", $$$"""
+        .WriteJson("Resources/Deeper.prefab", $$$"""
             {'base': 'Assets/Resources/Variant.prefab',
              'slots': {'extra': {'component': '{{{Part}}}', 'field': 'reach', 'paths': ['D'], 'value': 2}},
              'children': [{'name': 'Placed', 'template': 'Assets/Resources/Base.prefab', 'slots': {'reach': 3}}]}
             """)
-        .Write("Resources/Deepest.prefab", "{'base': 'Assets/Resources/Deeper.prefab', 'slots': {'extra': 4, 'reach': 5}}");
+        .WriteJson("Resources/Deepest.prefab", "{'base': 'Assets/Resources/Deeper.prefab', 'slots': {'extra': 4, 'reach': 5}}");
 
     public void Dispose() => content.Dispose();
 
@@ -68,7 +69,7 @@ public sealed class TemplateSlotTests : IDisposable
     [InlineData("{'slots': {'a': {'paths': []}}}", "$.slots.a", "needs a \"field\"")]
     public void FaultsNameTheFileAndThePlaceAndTheRestLoads(string document, string jsonPath, string reason)
     {
-        content.Write("Resources/Broken.prefab", document);
+        content.WriteJson("Resources/Broken.prefab", document);
 
         Assert.NotNull(content.Database.Resources.Load<GameObject>("Broken"));
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
 public sealed class TemplateTests : IDisposable
 {
-    private readonly TempContent content = new TempContent().WithFixtures();
+    private readonly TemporaryContent content = new TemporaryContent().Open().CopyFromOutput("Content/Fixtures");
 
     public void Dispose() => content.Dispose();
 
@@ -98,7 +99,7 @@ public sealed class TemplateTests : IDisposable
     {
         for (var i = 0; i < 32; i++)
         {
-            content.Write($"Resources/Bodies/Male_{i:00}.prefab", $"{{'base': 'Assets/Resources/Templates/Face.prefab', 'overrides': [{{'ref': 'nose', 'field': 'reach', 'value': {i}}}]}}");
+            content.WriteJson($"Resources/Bodies/Male_{i:00}.prefab", $"{{'base': 'Assets/Resources/Templates/Face.prefab', 'overrides': [{{'ref': 'nose', 'field': 'reach', 'value': {i}}}]}}");
         }
 
         var bodies = content.Database.Resources.LoadAll<GameObject>("Bodies");

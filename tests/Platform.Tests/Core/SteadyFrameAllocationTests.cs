@@ -1,6 +1,6 @@
 using Platform.Hosting;
 using Platform.Scene;
-using Testing;
+using Vizora.TestSupport;
 
 namespace Platform.Tests.Core;
 

@@ -4,6 +4,7 @@ using System.Text;
 using Microsoft.Extensions.Time.Testing;
 using Platform.Networking;
 using WebRequest = Platform.Networking.WebRequest;
+using Vizora.TestSupport.Http;
 
 namespace Platform.Tests.Networking;
 
@@ -18,7 +19,7 @@ public sealed class WebRequestTests : IDisposable
     public async Task GetHoldsBodyAndMatchesResponseHeadersWithoutCase()
     {
         string? seenIfNoneMatch = null;
-        using var server = new LocalHttpServer(async context =>
+        using var server = new LoopbackServer(async context =>
         {
             seenIfNoneMatch = context.Request.Headers["If-None-Match"];
             context.Response.AddHeader("ETag", "\"v1\"");
@@ -47,7 +48,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(500, true)]
     public async Task StatusCodesAreResponsesNotNetworkErrors(int status, bool isHttpError)
     {
-        using var server = new LocalHttpServer(context => WriteAsync(context, status, status == 304 ? "" : "failure"));
+        using var server = new LoopbackServer(context => WriteAsync(context, status, status == 304 ? "" : "failure"));
         using var request = WebRequest.Get(server.BaseUrl + "/x");
 
         await SendAsync(request);
@@ -62,7 +63,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task RefusedConnectionIsNetworkError()
     {
-        using var request = WebRequest.Get(LocalHttpServer.RefusingUrl());
+        using var request = WebRequest.Get(LoopbackServer.RefusingUrl());
 
         await SendAsync(request);
 
@@ -76,7 +77,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task ConnectionDroppedMidBodyIsNetworkError()
     {
-        using var server = new LocalHttpServer(async context =>
+        using var server = new LoopbackServer(async context =>
         {
             // Promise a body, send part of it, then cut the connection.
             context.Response.ContentLength64 = 1000;
@@ -111,7 +112,7 @@ public sealed class WebRequestTests : IDisposable
     public async Task TimeoutBoundsAStalledExchange()
     {
         var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var server = new LocalHttpServer(async (_, stopping) =>
+        using var server = new LoopbackServer(async (_, stopping) =>
         {
             received.TrySetResult();
             await Task.Delay(Timeout.Infinite, stopping);
@@ -136,7 +137,7 @@ public sealed class WebRequestTests : IDisposable
     public async Task AbortEndsAStalledExchange()
     {
         var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var server = new LocalHttpServer(async (_, stopping) =>
+        using var server = new LoopbackServer(async (_, stopping) =>
         {
             received.TrySetResult();
             await Task.Delay(Timeout.Infinite, stopping);
@@ -156,7 +157,7 @@ public sealed class WebRequestTests : IDisposable
     public async Task DownloadStreamsBodyToFileWhateverTheStatus()
     {
         var body = new string('x', 200_000);
-        using var server = new LocalHttpServer(context => WriteAsync(context, context.Request.Url!.AbsolutePath == "/missing" ? 404 : 200, body));
+        using var server = new LoopbackServer(context => WriteAsync(context, context.Request.Url!.AbsolutePath == "/missing" ? 404 : 200, body));
         var okPath = Path.Combine(folder, "nested", "ok.bin");
         var missingPath = Path.Combine(folder, "missing.bin");
         using var ok = WebRequest.Download(server.BaseUrl + "/ok", okPath);
@@ -174,7 +175,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task FollowsRedirectsAndDecompresses()
     {
-        using var server = new LocalHttpServer(async context =>
+        using var server = new LoopbackServer(async context =>
         {
             if (context.Request.Url!.AbsolutePath == "/old")
             {
@@ -203,7 +204,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task BodyIsDecodedWithTheDeclaredCharset()
     {
-        using var server = new LocalHttpServer(async context =>
+        using var server = new LoopbackServer(async context =>
         {
             var bytes = Encoding.Latin1.GetBytes("café");
             context.Response.ContentType = "text/plain; charset=iso-8859-1";
@@ -221,7 +222,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void ASecondSendIsRefused()
     {
-        using var request = WebRequest.Get(LocalHttpServer.RefusingUrl());
+        using var request = WebRequest.Get(LoopbackServer.RefusingUrl());
         request.Send();
 
         Assert.Throws<InvalidOperationException>(request.Send);

@@ -7,6 +7,7 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Rendering;
 
@@ -14,16 +15,12 @@ namespace Platform.Tests.Rendering;
 public sealed class RenderContentTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vizora-render-content-" + Guid.NewGuid().ToString("N"), "content");
+    private readonly TemporaryContent content = new();
 
     public void Dispose()
     {
         host.Dispose();
-        var parent = Path.GetDirectoryName(root)!;
-        if (Directory.Exists(parent))
-        {
-            Directory.Delete(parent, recursive: true);
-        }
+        content.Dispose();
     }
 
     [Fact]
@@ -63,17 +60,17 @@ public sealed class RenderContentTests : IDisposable
     [Fact]
     public void MaterialsMeshesAndClipsAreAuthoredAsAssetsAndShapesInScenes()
     {
-        Write("Materials/Skin.asset", """
+        content.Write("Materials/Skin.asset", """
             { "type": "Platform.Rendering.Material", "fields": { "color": { "R": 1, "G": 0.8, "B": 0.7, "A": 1 }, "colors": { "_EmissionColor": { "R": 0.1, "G": 0, "B": 0, "A": 1 } } } }
             """);
-        Write("Meshes/Triangle.asset", """
+        content.Write("Meshes/Triangle.asset", """
             { "type": "Platform.Rendering.Mesh", "fields": { "vertices": [[0, 0, 0], [0, 1, 0], [1, 0, 0]], "triangles": [0, 1, 2] } }
             """);
-        Write("Animations/Walk.asset", """
+        content.Write("Animations/Walk.asset", """
             { "type": "Platform.Animation.AnimationClip", "fields": { "Length": 2, "Loop": true,
               "Curves": [{ "Path": "", "Property": "LocalPositionZ", "Keys": [{ "Time": 0, "Value": 0 }, { "Time": 2, "Value": 3 }] }] } }
             """);
-        Write("Scenes/Shapes.scene", """
+        content.Write("Scenes/Shapes.scene", """
             { "objects": [
               { "name": "Head", "components": [
                 { "type": "Platform.Rendering.MeshFilter", "fields": { "primitive": "Sphere" } },
@@ -84,7 +81,7 @@ public sealed class RenderContentTests : IDisposable
                 { "type": "Platform.Rendering.MeshRenderer" } ] }
             ] }
             """);
-        var database = new ContentDatabase(root);
+        var database = new ContentDatabase(content.Root);
         var faults = new List<ContentException>();
         database.ErrorReported += faults.Add;
 
@@ -101,12 +98,5 @@ public sealed class RenderContentTests : IDisposable
         Assert.Equal(3, shard.VertexCount);
         Assert.Equal(new Vector3(0.5f, 0.5f, 0), shard.Bounds.Center);
         Assert.Equal(1.5f, clip.Curves[0].Curve.Evaluate(1f), 3);
-    }
-
-    private void Write(string path, string text)
-    {
-        var file = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
     }
 }

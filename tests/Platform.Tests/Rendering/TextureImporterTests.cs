@@ -1,25 +1,26 @@
 using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Rendering;
 
 public sealed class TextureImporterTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vizora-png-" + Guid.NewGuid().ToString("N"), "content");
+    private readonly TemporaryContent content = new();
 
-    public TextureImporterTests() => Directory.CreateDirectory(Path.Combine(root, "Resources"));
+    public TextureImporterTests() => content.MakeFolder("Resources");
 
-    public void Dispose() => Directory.Delete(Path.GetDirectoryName(root)!, recursive: true);
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void PngFilesLoadAsReadableTexturesAndBrokenOnesAreReported()
     {
         var source = new Texture2D(3, 2);
         source.SetPixel(2, 1, Color.Red);
-        File.WriteAllBytes(Path.Combine(root, "Resources", "Portrait.png"), source.EncodeToPNG());
-        File.WriteAllBytes(Path.Combine(root, "Resources", "Broken.png"), [137, 80, 78, 71, 1, 2, 3]);
-        var database = new ContentDatabase(root);
+        File.WriteAllBytes(content.Path("Resources/Portrait.png"), source.EncodeToPNG());
+        File.WriteAllBytes(content.Path("Resources/Broken.png"), [137, 80, 78, 71, 1, 2, 3]);
+        var database = new ContentDatabase(content.Root);
         var faults = new List<ContentException>();
         database.ErrorReported += faults.Add;
 

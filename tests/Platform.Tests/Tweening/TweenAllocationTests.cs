@@ -1,5 +1,5 @@
 using Platform.Tweening;
-using Testing;
+using Vizora.TestSupport;
 
 namespace Platform.Tests.Tweening;
 

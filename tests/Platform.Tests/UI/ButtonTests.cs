@@ -3,6 +3,7 @@ using Platform.Mathematics;
 using Platform.UI;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

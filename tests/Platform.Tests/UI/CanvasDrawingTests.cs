@@ -6,7 +6,8 @@ using Platform.Samples.Gallery;
 using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
-using Testing;
+using Vizora.TestSupport;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -3,6 +3,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.UI;
 using Platform.UI.Graphics;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

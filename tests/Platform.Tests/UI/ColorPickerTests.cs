@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Mathematics;
 using Platform.UI;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

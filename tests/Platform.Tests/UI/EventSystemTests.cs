@@ -3,6 +3,7 @@ using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Input;
 using Platform.Samples.Gallery;
 using Platform.UI.Layout;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -4,6 +4,7 @@ using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

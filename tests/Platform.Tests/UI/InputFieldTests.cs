@@ -6,7 +6,9 @@ using Platform.Tests.Content;
 using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Widgets;
-using Testing;
+using Vizora.TestSupport;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
@@ -190,7 +192,7 @@ public sealed class InputFieldTests : IDisposable
     [Fact]
     public void AuthoredFieldStartsWithItsTextAndFilter()
     {
-        using var content = new TempContent().Write("Scenes/Form.scene", """
+        using var content = new TemporaryContent().Open().WriteJson("Scenes/Form.scene", """
             { 'objects': [
               { 'name': 'Age', 'components': [
                 { 'type': 'Platform.UI.Layout.RectTransform' },

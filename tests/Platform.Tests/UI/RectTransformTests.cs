@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Layout;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

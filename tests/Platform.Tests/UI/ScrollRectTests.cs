@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.UI;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.UI;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

@@ -5,6 +5,7 @@ using Platform.UI;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
+using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 

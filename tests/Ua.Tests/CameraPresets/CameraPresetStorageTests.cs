@@ -3,7 +3,8 @@ using Platform.Content;
 using Platform.Rendering;
 using Platform.Scene;
 using Ua.CameraPresets;
-using Ua.Tests.Support;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.CameraPresets;
 
@@ -11,21 +12,21 @@ namespace Ua.Tests.CameraPresets;
 [Collection("Engine")]
 public sealed class CameraPresetStorageTests : IDisposable
 {
-    private readonly DirectoryInfo content = Directory.CreateTempSubdirectory("ua-presets-");
+    private readonly TemporaryContent content = new();
     private DevStage stage;
 
     public CameraPresetStorageTests()
     {
-        Directory.CreateDirectory(Path.Combine(content.FullName, "Resources"));
-        stage = new DevStage(content.FullName);
+        content.MakeFolder("Resources");
+        stage = new DevStage(content.Root);
     }
 
-    private string StorageFile => Path.Combine(content.FullName, "Resources", "StaticCameraPresetsStorage.asset");
+    private string StorageFile => content.Path("Resources/StaticCameraPresetsStorage.asset");
 
     public void Dispose()
     {
         stage.Dispose();
-        content.Delete(recursive: true);
+        content.Dispose();
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class CameraPresetStorageTests : IDisposable
         saver.Save();
 
         stage.Dispose();
-        stage = new DevStage(content.FullName);
+        stage = new DevStage(content.Root);
         var presets = StaticCameraPresetsStorage.Instance.CameraPresets;
 
         Assert.True(createdFile);

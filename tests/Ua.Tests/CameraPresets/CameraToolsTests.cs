@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
 using Ua.CameraPresets;
-using Ua.Tests.Support;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.CameraPresets;
 

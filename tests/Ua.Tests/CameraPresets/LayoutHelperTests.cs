@@ -5,7 +5,7 @@ using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Ua.CameraPresets;
 using Ua.DevMenu;
-using Ua.Tests.Support;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.CameraPresets;
 

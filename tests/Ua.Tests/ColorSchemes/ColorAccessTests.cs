@@ -4,7 +4,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Graphics;
 using Ua.ColorSchemes;
-using Ua.Tests.Support;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.ColorSchemes;
 

@@ -1,6 +1,6 @@
 using Platform.Mathematics;
 using Ua.DevMenu.Widgets;
-using Ua.Tests.Support;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.DevMenu;
 

@@ -1,7 +1,7 @@
 using Platform.Hosting;
 using Ua.ColorSchemes;
 using Ua.DevMenu;
-using Ua.Tests.Support;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.DevMenu;
 

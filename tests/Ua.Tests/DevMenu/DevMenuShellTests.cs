@@ -4,8 +4,8 @@ using Platform.Scene;
 using Platform.UI.Events;
 using Ua.DevMenu;
 using Ua.DevMenu.Widgets;
-using Ua.Tests.Support;
 using DevMenuPanel = Ua.DevMenu.DevMenu;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.DevMenu;
 

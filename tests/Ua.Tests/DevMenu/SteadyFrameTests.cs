@@ -1,7 +1,7 @@
-using Testing;
+using Vizora.TestSupport;
 using Ua.DevMenu;
-using Ua.Tests.Support;
 using Ua.Tests.Window;
+using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.DevMenu;
 

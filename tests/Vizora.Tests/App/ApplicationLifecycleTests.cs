@@ -5,7 +5,7 @@ using Platform.Input;
 using Vizora.App;
 using Vizora.App.Config;
 using Vizora.Stats;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

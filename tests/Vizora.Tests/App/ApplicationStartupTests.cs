@@ -7,7 +7,7 @@ using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gui.Items;
 using Vizora.Stats;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

@@ -6,51 +6,52 @@ using Vizora.App.Enums;
 using Vizora.App.Lifecycle;
 using Vizora.App.Managers;
 using Modules.General.Pools;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.App;
 
 [Collection("Engine")]
 public sealed class ContentStorageTests : IDisposable
 {
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("vizora-storage-");
+    private readonly TemporaryContent content = new();
     private readonly HeadlessHost host;
     private readonly List<string> log = [];
     private readonly ILogSink previousSink = Log.Sink;
 
     public ContentStorageTests()
     {
-        Write("Resources/ContentStorage.asset", """
+        content.Write("Resources/ContentStorage.asset", """
             {"type": "Vizora.App.Content.ContentStorage", "fields": {
               "commonTemplatesStorage": {"asset": "Assets/Resources/Storages/Common.asset"},
               "simpleManagersStorage": {"asset": "Assets/Resources/Storages/Simple.asset"},
               "palettesStorage": {"asset": "Assets/Resources/Storages/Palettes.asset"},
               "maleBodiesStorage": {"asset": "Assets/Resources/Storages/MaleBodies.asset"}}}
             """);
-        Write("Resources/Storages/Common.asset", """
+        content.Write("Resources/Storages/Common.asset", """
             {"type": "Vizora.App.Content.CommonTemplatesStorage", "fields": {"templates": {
               "Person": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}},
               "ProgressStar": {"link": {"fullPath": "Assets/Resources/Templates/Missing.prefab"}}}}}
             """);
-        Write("Resources/Storages/Simple.asset", """
+        content.Write("Resources/Storages/Simple.asset", """
             {"type": "Vizora.App.Content.SimpleManagersStorage", "fields": {"templates": {
               "Taptic": {"link": {"fullPath": "Assets/Resources/Templates/Counting.prefab"}, "shouldUsePool": false},
               "Levels": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}, "shouldUsePool": false}}}}
             """);
-        Write("Resources/Storages/Palettes.asset", """
+        content.Write("Resources/Storages/Palettes.asset", """
             {"type": "Vizora.App.Content.PalettesStorage", "fields": {"templates": {
               "Type_0": {"link": {"fullPath": "Assets/Resources/Palettes/Warm.asset"}}}}}
             """);
-        Write("Resources/Storages/MaleBodies.asset", """
+        content.Write("Resources/Storages/MaleBodies.asset", """
             {"type": "Vizora.App.Content.MaleBodiesStorage", "fields": {
               "linkDefaults": {"shouldUsePool": false, "preInstantiateCount": 0},
               "templates": {
                 "Type_0": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}},
                 "Type_17": {"link": {"fullPath": "Assets/Resources/Templates/Person.prefab"}, "preInstantiateCount": 4}}}}
             """);
-        Write("Resources/Palettes/Warm.asset", """{"type": "Vizora.App.Content.Palette", "fields": {"backgroundColor": {"r": 1, "g": 0.5, "b": 0, "a": 1}}}""");
-        Write("Resources/Templates/Person.prefab", """{"name": "Person"}""");
-        Write("Resources/Templates/Counting.prefab", """{"name": "Counting", "components": [{"type": "Vizora.Tests.App.CountingManager"}]}""");
-        host = new HeadlessHost(contentFolder: root.FullName, developmentBuild: true);
+        content.Write("Resources/Palettes/Warm.asset", """{"type": "Vizora.App.Content.Palette", "fields": {"backgroundColor": {"r": 1, "g": 0.5, "b": 0, "a": 1}}}""");
+        content.Write("Resources/Templates/Person.prefab", """{"name": "Person"}""");
+        content.Write("Resources/Templates/Counting.prefab", """{"name": "Counting", "components": [{"type": "Vizora.Tests.App.CountingManager"}]}""");
+        host = new HeadlessHost(contentFolder: content.Root, developmentBuild: true);
         Log.Sink = new ListSink(log);
     }
 
@@ -58,7 +59,7 @@ public sealed class ContentStorageTests : IDisposable
     {
         Log.Sink = previousSink;
         host.Dispose();
-        root.Delete(recursive: true);
+        content.Dispose();
     }
 
     [Fact]
@@ -163,13 +164,6 @@ public sealed class ContentStorageTests : IDisposable
         Assert.Null(gameManager.GetSimpleManager<SimpleManager>(SimpleManagerType.Levels));
 
         Assert.Equal(2, log.Count(line => line == "No SimpleManager Screen"));
-    }
-
-    private void Write(string path, string text)
-    {
-        var file = Path.Combine(root.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
     }
 
     private sealed class ListSink(List<string> lines) : ILogSink

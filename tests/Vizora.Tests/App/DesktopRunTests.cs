@@ -6,7 +6,7 @@ using Platform.Hosting;
 using Platform.Storage;
 using Vizora.App;
 using Vizora.App.Config;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

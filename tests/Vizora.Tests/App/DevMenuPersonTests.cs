@@ -3,6 +3,7 @@ using Ua.DevMenu.Widgets;
 using Vizora.App.Enums;
 using Vizora.DevMenu;
 using Vizora.Tests.Gameplay.Levels;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 
@@ -16,9 +17,9 @@ public sealed class DevMenuPersonTests
     [InlineData(VizoraDevContent.MalePersonLabel, "Type_5", "MaleBody_05")]
     public void ASwitchBringsInTheChosenBody(string label, string item, string body)
     {
-        using var run = new LevelRun();
+        using var run = GameRun.ForLevels();
         using var content = new VizoraDevContent();
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         var bodySwitch = content.Widgets.OfType<SwitchWidget>().Single(widget => widget.Label == label);
         Assert.Contains(item, bodySwitch.Items);

@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Hosting;
 using Ua.DevMenu;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

@@ -1,6 +1,6 @@
 using Platform.Mathematics;
 using Vizora.App.Config;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

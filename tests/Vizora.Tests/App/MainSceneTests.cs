@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
 using Vizora.Gameplay.Rooms;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

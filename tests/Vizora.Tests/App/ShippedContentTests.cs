@@ -11,6 +11,7 @@ using Vizora.App.Enums;
 using Vizora.Gameplay.Faces;
 using Vizora.Gameplay.Persons;
 using Vizora.Tests.Gameplay.Levels;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.App;
 
@@ -19,7 +20,7 @@ namespace Vizora.Tests.App;
 public sealed class ShippedContentTests : IDisposable
 {
     private readonly List<ContentException> faults = [];
-    private GameContentCopy? copy;
+    private TemporaryContent? copy;
     private HeadlessHost host;
 
     public ShippedContentTests()
@@ -117,13 +118,13 @@ public sealed class ShippedContentTests : IDisposable
     public void ABodyKeyWithoutATemplateIsReportedOnceAndTheFirstStoredBodyOfItsGenderStandsIn()
     {
         host.Dispose();
-        copy = new GameContentCopy();
+        copy = new TemporaryContent().CopyGameContent();
         copy.EditStorage("Resources/Storages/FemaleBodiesStorage.asset", templates =>
         {
             templates.Remove("Type_0");
             templates.Remove("Type_7");
         });
-        host = new HeadlessHost(contentFolder: copy.RootFolder);
+        host = new HeadlessHost(contentFolder: copy.Root);
         using var log = LogRecorder.Install();
 
         var bodies = new List<string?>();

@@ -1,7 +1,7 @@
 using Platform.Scene;
-using Testing;
+using Vizora.TestSupport;
 using Vizora.Gui.Screens;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 

@@ -11,6 +11,7 @@ using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Tests.Gameplay.Levels;
 using EngineCamera = Platform.Rendering.Camera;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Autoplay;
 
@@ -23,7 +24,7 @@ public sealed partial class AutoplayTests
     [Fact]
     public void APlayerWhoseAimIsOffByUpToFourPixelsEarnsThreeStarsOnNineteenOfTwentySeededLevels()
     {
-        using var run = new LevelRun(seed: 7, autoplayLevels: 20);
+        using var run = GameRun.ForLevels(seed: 7, autoplayLevels: 20);
         using var log = LogRecorder.Install();
 
         RunToQuit(run, maxFrames: 200_000);
@@ -37,7 +38,7 @@ public sealed partial class AutoplayTests
     [Fact]
     public void ItPrintsOneLineALevelAndQuitsThroughTheQuitPathAfterTheLastResult()
     {
-        using var run = new LevelRun(seed: 3, autoplayLevels: 3);
+        using var run = GameRun.ForLevels(seed: 3, autoplayLevels: 3);
         using var log = LogRecorder.Install();
 
         RunToQuit(run, maxFrames: 40_000);
@@ -67,7 +68,7 @@ public sealed partial class AutoplayTests
     [Fact]
     public void TheRandomMorphLeavesNoPartMoreThanHalfHiddenBehindOthers()
     {
-        using var run = new LevelRun(seed: 11, autoplayLevels: 12);
+        using var run = GameRun.ForLevels(seed: 11, autoplayLevels: 12);
         var worst = new List<string>();
         GuiBaseScreen.OnStartShowing += screen =>
         {
@@ -93,7 +94,7 @@ public sealed partial class AutoplayTests
     /// <summary>The attribution events of a seeded two-level run, and the body and morph of each face it played.</summary>
     private static (List<string> Events, List<string> Faces) ARun(int seed)
     {
-        using var run = new LevelRun(seed: seed, autoplayLevels: 2, frameStep: FastFrame);
+        using var run = GameRun.ForLevels(seed: seed, autoplayLevels: 2, frameStep: FastFrame);
         var faces = new List<string>();
         GuiBaseScreen.OnStartShowing += screen =>
         {
@@ -107,9 +108,9 @@ public sealed partial class AutoplayTests
         return (run.Channel.CallsTo("OstAppsflyerLogRichEvent").Select(call => JsonConvert.SerializeObject(call.Arguments)).ToList(), faces);
     }
 
-    private static void RunToQuit(LevelRun run, int maxFrames)
+    private static void RunToQuit(GameRun run, int maxFrames)
     {
-        run.Start();
+        run.StartLevels();
         Assert.True(run.Host.StepUntil(() => Application.IsQuitRequested, maxFrames), $"No quit within {maxFrames} frames; screens shown: {string.Join(", ", run.Shown)}.");
     }
 

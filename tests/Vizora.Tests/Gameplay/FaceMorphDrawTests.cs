@@ -1,4 +1,5 @@
 using Vizora.Gameplay.Faces;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 

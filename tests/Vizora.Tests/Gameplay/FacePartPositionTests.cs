@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Mathematics;
-using static Vizora.Tests.Gameplay.FaceScene;
+using static Vizora.TestSupport.Game.FaceScene;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 

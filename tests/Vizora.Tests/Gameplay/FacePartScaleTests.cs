@@ -1,5 +1,6 @@
 using System.Numerics;
-using static Vizora.Tests.Gameplay.FaceScene;
+using static Vizora.TestSupport.Game.FaceScene;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 

@@ -3,7 +3,8 @@ using Platform.Content;
 using Platform.Effects;
 using Platform.Scene;
 using Vizora.Gameplay.Faces;
-using static Vizora.Tests.Gameplay.FaceScene;
+using static Vizora.TestSupport.Game.FaceScene;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 

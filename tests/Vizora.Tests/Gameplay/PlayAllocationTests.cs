@@ -1,5 +1,5 @@
 using System.Numerics;
-using Testing;
+using Vizora.TestSupport;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Faces;
@@ -7,6 +7,7 @@ using Vizora.Gui.Screens;
 using Vizora.Tests.Gameplay.Levels;
 using Xunit.Abstractions;
 using EngineCamera = Platform.Rendering.Camera;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 
@@ -14,7 +15,7 @@ namespace Vizora.Tests.Gameplay;
 [Collection("Engine")]
 public sealed class PlayAllocationTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
     private readonly ITestOutputHelper output;
 
     public PlayAllocationTests(ITestOutputHelper output) => this.output = output;
@@ -24,7 +25,7 @@ public sealed class PlayAllocationTests : IDisposable
     [Fact]
     public void DraggingAPartAllocatesNothingPerFrame()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         var nose = run.Person.Face!.Parts.OfType<FacePartPosition>().First(part => part.Name == "Nose");
         var grip = Screen(nose.Transform.Position);
@@ -42,7 +43,7 @@ public sealed class PlayAllocationTests : IDisposable
     [Fact]
     public void ALevelFromPlayToTheNextStartScreenAllocatesLittle()
     {
-        run.Start();
+        run.StartLevels();
         PlayOneLevel();
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -6,6 +6,7 @@ using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 using Vizora.App.Managers;
 using Vizora.Gameplay.Touch;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Hosting;
 using Vizora.Stats;
 using static Vizora.Stats.AnalyticsStatistics;
+using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
@@ -12,7 +13,7 @@ public sealed class AttributionTests : IDisposable
 {
     private const string AttributionClass = "com.ostkit.OstAppsflyerManager.OstAppsflyerManager";
     private readonly HeadlessHost host = new();
-    private readonly StatsScope scope = new();
+    private readonly NativeScope scope = new();
     private readonly StatisticsManager manager;
 
     public AttributionTests()

@@ -1,12 +1,13 @@
 using Platform.Storage;
 using Vizora.Stats;
+using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
 [Collection("Engine")]
 public sealed class CustomPrefsTests : IDisposable
 {
-    private readonly StatsScope scope = new();
+    private readonly NativeScope scope = new();
 
     public void Dispose() => scope.Dispose();
 
@@ -23,7 +24,7 @@ public sealed class CustomPrefsTests : IDisposable
     [InlineData("fr-FR", "0,10000000000000001")]
     public void DoubleIsStoredAsG17TextOfTheCurrentCultureAndReadBackExactly(string culture, string stored)
     {
-        StatsScope.UseCulture(culture);
+        NativeScope.UseCulture(culture);
 
         CustomPrefs.SetDouble("d", 0.1);
 
@@ -36,7 +37,7 @@ public sealed class CustomPrefsTests : IDisposable
     [InlineData("de-DE")]
     public void DoublesRoundTripWhateverTheirMagnitude(string culture)
     {
-        StatsScope.UseCulture(culture);
+        NativeScope.UseCulture(culture);
         double[] values = [1.0 / 3, -123456789.123456789, double.Epsilon, double.MaxValue, -0.0, 1e21];
 
         foreach (var value in values)
@@ -54,7 +55,7 @@ public sealed class CustomPrefsTests : IDisposable
     [InlineData("de-DE", "")]
     public void DoubleTextThatDoesNotParseInTheCurrentCultureReadsAsTheDefault(string culture, string stored)
     {
-        StatsScope.UseCulture(culture);
+        NativeScope.UseCulture(culture);
         Prefs.SetString("d", stored);
 
         Assert.Equal(0.0, CustomPrefs.GetDouble("d"));
@@ -90,7 +91,7 @@ public sealed class CustomPrefsTests : IDisposable
     [InlineData("de-DE")]
     public void DateTimesKeepTheirKind(string culture)
     {
-        StatsScope.UseCulture(culture);
+        NativeScope.UseCulture(culture);
         var unspecified = new DateTime(2024, 2, 29, 13, 14, 15, DateTimeKind.Unspecified).AddTicks(1234567);
         var utc = new DateTime(2024, 2, 29, 13, 14, 15, DateTimeKind.Utc);
         var local = new DateTime(2024, 2, 29, 13, 14, 15, DateTimeKind.Local);

@@ -5,6 +5,7 @@ using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Platform.Hosting;
 using Vizora.Stats;
+using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
@@ -13,7 +14,7 @@ namespace Vizora.Tests.Stats;
 public sealed class DesktopAnalyticsRunTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly StatsScope scope = new();
+    private readonly NativeScope scope = new();
 
     public void Dispose()
     {

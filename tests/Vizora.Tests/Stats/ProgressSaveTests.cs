@@ -3,6 +3,7 @@ using Platform.Storage;
 using Vizora.App.Config;
 using Vizora.Gui.Screens;
 using Vizora.Tests.Gameplay.Levels;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Stats;
 
@@ -10,14 +11,14 @@ namespace Vizora.Tests.Stats;
 [Collection("Engine")]
 public sealed class ProgressSaveTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
 
     public void Dispose() => run.Dispose();
 
     [Fact]
     public void FinishedLevelsAndARoomUpgradeAreOnDiskWithoutAQuit()
     {
-        run.Start();
+        run.StartLevels();
         for (var level = 1; level <= 2; level++)
         {
             run.EnterAndPlay();

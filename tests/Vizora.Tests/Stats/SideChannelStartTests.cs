@@ -2,7 +2,7 @@ using Native.Channels;
 using Platform.Core;
 using Platform.Hosting;
 using Vizora.App;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Stats;
 

@@ -1,6 +1,7 @@
 using Vizora.Gui.Screens;
 using Vizora.Stats;
 using Vizora.Tests.Gameplay.Levels;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Stats;
 
@@ -8,14 +9,14 @@ namespace Vizora.Tests.Stats;
 [Collection("Engine")]
 public sealed class StarThresholdRunTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
 
     public void Dispose() => run.Dispose();
 
     [Fact]
     public void TwentyThousandThresholdsBuildTheThreeDefaultStars()
     {
-        run.Start();
+        run.StartLevels();
         AbTestData.Instance.starPercentages = [.. Enumerable.Range(1, 20_000).Select(i => i / 20_000f)];
 
         run.EnterAndPlay();

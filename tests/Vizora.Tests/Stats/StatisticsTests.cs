@@ -2,6 +2,7 @@ using Platform.Core;
 using Platform.Hosting;
 using Vizora.Stats;
 using static Vizora.Stats.StatisticsManager;
+using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
@@ -9,7 +10,7 @@ namespace Vizora.Tests.Stats;
 public sealed class StatisticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly StatsScope scope = new();
+    private readonly NativeScope scope = new();
     private readonly StatisticsManager manager;
 
     public StatisticsTests()

@@ -6,6 +6,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.Gameplay.Cameras;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Cameras;
 
@@ -18,13 +19,13 @@ public sealed class CameraControllerTests : IDisposable
     private static readonly Vector3 Offset = new(0f, 0.1f, -0.4f);
 
     private readonly HeadlessHost host = new();
-    private readonly TemplateContent content = new();
+    private readonly TemporaryContent content = new TemporaryContent().Install();
     private readonly CameraController controller;
     private readonly Quaternion startRotation;
 
     public CameraControllerTests()
     {
-        content.Write("Resources/MainCamera.prefab", """
+        content.WriteJson("Resources/MainCamera.prefab", """
             {
               'name': 'Main Camera',
               'tag': 'MainCamera',
@@ -50,7 +51,7 @@ public sealed class CameraControllerTests : IDisposable
               ]
             }
             """);
-        content.Write("Resources/GameConfig.asset", """
+        content.WriteJson("Resources/GameConfig.asset", """
             {
               'type': 'Vizora.App.Config.GameConfig',
               'fields': { 'progressOutlineGradient': {

@@ -6,6 +6,7 @@ using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.Gameplay.Cameras;
 using EngineCamera = Platform.Rendering.Camera;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Cameras;
 
@@ -16,7 +17,7 @@ public sealed class PhotoControllerTests : IDisposable
     private static readonly Color32 Backdrop = new(40, 120, 200, 255);
 
     private readonly HeadlessHost host = new();
-    private readonly TemplateContent content = new();
+    private readonly TemporaryContent content = new TemporaryContent().Install();
     private readonly PhotoController controller;
     private readonly EngineCamera photoCamera;
     private readonly Transform spawnPoint;
@@ -24,7 +25,7 @@ public sealed class PhotoControllerTests : IDisposable
 
     public PhotoControllerTests()
     {
-        content.Write("Resources/PhotoRig.prefab", """
+        content.WriteJson("Resources/PhotoRig.prefab", """
             {
               'name': 'Photo',
               'components': [

@@ -4,6 +4,7 @@ using Vizora.Gameplay.Faces;
 using Vizora.Gameplay.Levels;
 using Vizora.Stats;
 using EngineCamera = Platform.Rendering.Camera;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
@@ -11,12 +12,12 @@ namespace Vizora.Tests.Gameplay.Levels;
 [Collection("Engine")]
 public sealed class LevelDragTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
     private readonly List<(float Progress, int Stars, float Match)> progress = [];
 
     public LevelDragTests()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         run.Host.Step(30);
         Level.OnProgressChanged += (value, stars) => progress.Add((value, stars, Face.MatchDefaultPercentage));

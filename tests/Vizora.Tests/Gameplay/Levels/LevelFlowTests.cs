@@ -6,6 +6,7 @@ using Vizora.Autoplay;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
@@ -13,7 +14,7 @@ namespace Vizora.Tests.Gameplay.Levels;
 [Collection("Engine")]
 public sealed class LevelFlowTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
 
     public void Dispose() => run.Dispose();
 
@@ -27,7 +28,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         CustomPrefs.SetInt(GamePrefs.CurrentLevelIndex, index);
 
-        run.Start();
+        run.StartLevels();
 
         Assert.StartsWith(template, run.Level.Name, StringComparison.Ordinal);
         Assert.Same(run.Levels.Transform, run.Level.Transform.Parent);
@@ -39,7 +40,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void AFreshInstallPlaysLevelNumberOneAndEachNextAdvancesBothCountersWhileTheIndexCycles()
     {
-        run.Start();
+        run.StartLevels();
         var level = run.Level;
         var seen = new List<(string Number, int CurrentLevel, int Index)>();
 
@@ -61,7 +62,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void AClickWhosePressAndReleaseFallInOneFrameOnPlayStartsTheLevel()
     {
-        run.Start();
+        run.StartLevels();
         run.StepUntil(() => run.StartScreensShown == 1 && !GameManager.Instance!.IsTouchLocked, "the start screen settled");
         Platform.UI.Canvas.ForceUpdateCanvases();
         var play = run.Screen<StartScreen>().PlayButton!.RectTransform.WorldRect.Center;
@@ -76,7 +77,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void APlayerWhoRepairsEveryPartByDraggingEarnsThreeStarsAndFinishes()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         var face = run.Person.Face!;
 
@@ -94,7 +95,7 @@ public sealed class LevelFlowTests : IDisposable
     public void PlayAndFinishReportTheLevelNumberAndTheWholeSecondsPlayed()
     {
         CustomPrefs.SetInt(GamePrefs.CurrentLevel, 12);
-        run.Start();
+        run.StartLevels();
         run.StepUntil(() => run.Shown.Count == 1, "the start screen");
         var played = 0f;
         GuiBaseScreen.OnHided += screen => played = screen is StartScreen ? Platform.Core.Time.Now : played;
@@ -103,7 +104,7 @@ public sealed class LevelFlowTests : IDisposable
         var start = Assert.Single(run.Events("level_start"));
         Assert.Equal(new object?[] { "level_start", 1, new[] { "level_number" }, new[] { "12" } }, start.Arguments);
 
-        run.Host.Step((int)Math.Round(7.9 / LevelRun.FrameStep));
+        run.Host.Step((int)Math.Round(7.9 / GameRun.LevelFrameStep));
         Assert.InRange(Platform.Core.Time.Now - played, 7.89f, 7.91f);
         run.Levels.FinishLevel();
 
@@ -114,7 +115,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheScreensFollowTheCycleAndReceiveThePortraitsTheStarsAndTheGender()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         var game = run.Screen<GameScreen>();
         Assert.Same(run.Levels.LevelGoalSprite, game.ProgressBar!.GoalPhoto);
@@ -134,7 +135,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheNextLevelTakesItsPortraitsIntoThePicturesOfTheLevelBefore()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         run.Finish();
         var first = new[] { run.Levels.LevelGoalSprite!, run.Levels.LevelStartSprite!, run.Levels.LevelFinalSprite! };
@@ -154,7 +155,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void PlayMovesTheCameraToTheSeatedFaceAndNextBringsItBackBeforeThePersonLeaves()
     {
-        run.Start();
+        run.StartLevels();
         var camera = run.Levels.CameraController!.Transform;
         var overview = camera.Position;
         run.EnterAndPlay();
@@ -177,7 +178,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheLevelEntersMorphingAtTheFirstPlayAndStaysInItForEveryLaterPerson()
     {
-        run.Start();
+        run.StartLevels();
         var changes = new List<(LevelState Old, LevelState New)>();
         run.Level.OnLevelStateChanged += (old, current) => changes.Add((old, current));
         Assert.Equal(LevelState.None, run.Level.CurrentLevelState);
@@ -192,7 +193,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void RestartBeforeTheFirstPlayIsIgnored()
     {
-        run.Start();
+        run.StartLevels();
         run.StepUntil(() => run.Shown.Count == 1, "the start screen");
         var person = run.Person;
 
@@ -207,7 +208,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void RestartDuringPlayHidesTheGameScreenAtOnceButTheChosenBodyRestartLeavesItUp()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         var game = run.Screen<GameScreen>();
 
@@ -227,7 +228,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void APersonLeavingWithNoStarClapsAndOneWithStarsShowsAnEmotionAllowedForThem()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         run.Level.CurrentProgress = -0.4f;
         Assert.Equal(0, run.Level.StarsCount);

@@ -1,4 +1,5 @@
-using Testing;
+using Vizora.TestSupport;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
@@ -6,14 +7,14 @@ namespace Vizora.Tests.Gameplay.Levels;
 [Collection("Engine")]
 public sealed class LevelSteadyFrameTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
 
     public void Dispose() => run.Dispose();
 
     [Fact]
     public void WalkingInAndSittingAllocateNothingPerFrame()
     {
-        run.Start();
+        run.StartLevels();
         run.Host.Step(10);
 
         var walking = Allocated(40);
@@ -29,7 +30,7 @@ public sealed class LevelSteadyFrameTests : IDisposable
     [Fact]
     public void PlayWithoutTouchesAllocatesNothingPerFrame()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         run.Host.Step(60);
 

@@ -6,6 +6,7 @@ using Platform.Storage;
 using Vizora.App.Content;
 using Vizora.App.Enums;
 using Vizora.Gameplay.Persons;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Levels;
 
@@ -15,7 +16,7 @@ public sealed class PersonTests : IDisposable
 {
     private const string HeadPath = "Model/Hips/Spine/Head";
 
-    private GameContentCopy? copy;
+    private TemporaryContent? copy;
     private HeadlessHost host;
 
     public PersonTests() => host = new HeadlessHost(contentFolder: DataFolders.DefaultContentPath);
@@ -158,15 +159,15 @@ public sealed class PersonTests : IDisposable
         {
             content.EditStorage("Resources/Storages/FemaleBodiesStorage.asset", templates =>
             {
-                templates["Type_0"] = GameContentCopy.Entry("Assets/Resources/Templates/Persons/Bodies/Male/MaleBody_20.prefab");
-                templates["Type_1"] = GameContentCopy.Entry("Assets/Resources/Templates/Persons/Bodies/Male/MaleBody_21.prefab");
+                templates["Type_0"] = TemporaryContent.StorageEntry("Assets/Resources/Templates/Persons/Bodies/Male/MaleBody_20.prefab");
+                templates["Type_1"] = TemporaryContent.StorageEntry("Assets/Resources/Templates/Persons/Bodies/Male/MaleBody_21.prefab");
             });
             content.EditStorage("Resources/Storages/MaleBodiesStorage.asset", templates =>
             {
                 templates.RemoveAll();
                 for (var i = 0; i < 3; i++)
                 {
-                    templates["Type_" + i] = GameContentCopy.Entry($"Assets/Resources/Templates/Persons/Bodies/Male/MaleBody_{i:00}.prefab");
+                    templates["Type_" + i] = TemporaryContent.StorageEntry($"Assets/Resources/Templates/Persons/Bodies/Male/MaleBody_{i:00}.prefab");
                 }
             });
         });
@@ -216,11 +217,11 @@ public sealed class PersonTests : IDisposable
         return person;
     }
 
-    private void UseContent(Action<GameContentCopy> prepare)
+    private void UseContent(Action<TemporaryContent> prepare)
     {
         host.Dispose();
-        copy = new GameContentCopy();
+        copy = new TemporaryContent().CopyGameContent();
         prepare(copy);
-        host = new HeadlessHost(contentFolder: copy.RootFolder);
+        host = new HeadlessHost(contentFolder: copy.Root);
     }
 }

@@ -7,6 +7,7 @@ using Vizora.Gameplay.Rooms;
 using Vizora.Stats;
 using Vizora.Tests.Gameplay.Cameras;
 using RoomComponent = Vizora.Gameplay.Rooms.Room;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Rooms;
 
@@ -20,7 +21,7 @@ public sealed class AuthoredRoomTests : IDisposable
         [RoomFurnitureType.Table, RoomFurnitureType.Clock, RoomFurnitureType.Stand, RoomFurnitureType.PictureSmall, RoomFurnitureType.PictureHuge];
 
     private readonly HeadlessHost host = new();
-    private readonly TemplateContent content = new();
+    private readonly TemporaryContent content = new TemporaryContent().Install();
 
     public AuthoredRoomTests()
     {
@@ -30,18 +31,18 @@ public sealed class AuthoredRoomTests : IDisposable
             content.CopyFromGame(Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "content"), file));
         }
 
-        content.Write("Resources/ContentStorage.asset", """
+        content.WriteJson("Resources/ContentStorage.asset", """
             { 'type': 'Vizora.App.Content.ContentStorage', 'fields': {
               'roomsStorage': { 'asset': 'Assets/Resources/Storages/Rooms.asset' },
               'roomFurnitureStorage': { 'asset': 'Assets/Resources/Storages/Furniture.asset' } } }
             """);
-        content.Write("Resources/Storages/Rooms.asset", """
+        content.WriteJson("Resources/Storages/Rooms.asset", """
             { 'type': 'Vizora.App.Content.RoomsStorage', 'fields': { 'templates': {
               'Room1': { 'link': { 'fullPath': 'Assets/Resources/Templates/Room/Room1.prefab' }, 'shouldUsePool': false } } } }
             """);
         var entries = string.Join(",\n", Array.ConvertAll(Pieces, piece =>
             $"'{piece}': {{ 'link': {{ 'fullPath': 'Assets/Resources/Templates/Room/Furniture/{piece}.prefab' }}, 'shouldUsePool': false }}"));
-        content.Write("Resources/Storages/Furniture.asset", $$"""
+        content.WriteJson("Resources/Storages/Furniture.asset", $$"""
             { 'type': 'Vizora.App.Content.RoomFurnitureStorage', 'fields': { 'templates': { {{entries}} } } }
             """);
     }

@@ -8,6 +8,7 @@ using Vizora.Gameplay.Rooms;
 using Vizora.Stats;
 using Vizora.Tests.Gameplay.Cameras;
 using RoomComponent = Vizora.Gameplay.Rooms.Room;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Rooms;
 
@@ -17,17 +18,17 @@ public sealed class RoomTests : IDisposable
     private static readonly string[] Sequence = ["Table", "Clock", "Stand", "PictureSmall", "PictureHuge"];
 
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "vizora-room-data-" + Guid.NewGuid().ToString("N"));
-    private readonly TemplateContent content;
+    private readonly TemporaryContent content;
     private HeadlessHost host;
 
     public RoomTests()
     {
         host = new HeadlessHost(dataFolder: dataFolder);
-        content = new TemplateContent();
-        content.Write("Resources/ContentStorage.asset", """
+        content = new TemporaryContent().Install();
+        content.WriteJson("Resources/ContentStorage.asset", """
             { 'type': 'Vizora.App.Content.ContentStorage', 'fields': { 'roomFurnitureStorage': { 'asset': 'Assets/Resources/Storages/Furniture.asset' } } }
             """);
-        content.Write("Resources/Storages/Furniture.asset", """
+        content.WriteJson("Resources/Storages/Furniture.asset", """
             { 'type': 'Vizora.App.Content.RoomFurnitureStorage', 'fields': { 'templates': {
               'Table': { 'link': { 'fullPath': 'Assets/Resources/Furniture/Table.prefab' }, 'shouldUsePool': false },
               'Clock': { 'link': { 'fullPath': 'Assets/Resources/Furniture/Clock.prefab' }, 'shouldUsePool': false },
@@ -38,12 +39,12 @@ public sealed class RoomTests : IDisposable
         foreach (var piece in Sequence)
         {
             // A pose of the template's own, which a placed piece must not keep.
-            content.Write($"Resources/Furniture/{piece}.prefab", $$"""
+            content.WriteJson($"Resources/Furniture/{piece}.prefab", $$"""
                 { 'name': '{{piece}}', 'transform': { 'position': [9, 9, 9], 'rotation': [0, 45, 0], 'scale': [3, 3, 3] } }
                 """);
         }
 
-        content.Write("Resources/Rooms/Room.prefab", """
+        content.WriteJson("Resources/Rooms/Room.prefab", """
             {
               'name': 'Room',
               'components': [{ 'type': 'Vizora.Gameplay.Rooms.Room', 'fields': {
@@ -61,7 +62,7 @@ public sealed class RoomTests : IDisposable
               ]
             }
             """);
-        content.Write("Resources/Rooms/GappedRoom.prefab", """
+        content.WriteJson("Resources/Rooms/GappedRoom.prefab", """
             {
               'name': 'GappedRoom',
               'components': [{ 'type': 'Vizora.Gameplay.Rooms.Room', 'fields': { 'upgradeSequence': [{ 'ref': 'first' }, { 'ref': 'gap' }, { 'ref': 'last' }] } }],

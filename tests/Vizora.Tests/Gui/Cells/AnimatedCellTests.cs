@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Scene;
 using Platform.Tweening;
 using Vizora.Gui.Cells;
+using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 

@@ -3,6 +3,8 @@ using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
 using Vizora.Gui.Cells;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 
@@ -49,20 +51,19 @@ public sealed class CellContentTests : IDisposable
         }
         """;
 
-    private readonly DirectoryInfo content = Directory.CreateTempSubdirectory("vizora-cells-");
+    private readonly TemporaryContent content = new();
     private readonly CellStage stage;
 
     public CellContentTests()
     {
-        var templates = Directory.CreateDirectory(Path.Combine(content.FullName, "Resources", "Templates"));
-        File.WriteAllText(Path.Combine(templates.FullName, "Screen.prefab"), ScreenTemplate);
-        stage = new CellStage(content.FullName);
+        content.Write("Resources/Templates/Screen.prefab", ScreenTemplate);
+        stage = new CellStage(content.Root);
     }
 
     public void Dispose()
     {
         stage.Dispose();
-        content.Delete(recursive: true);
+        content.Dispose();
     }
 
     [Fact]

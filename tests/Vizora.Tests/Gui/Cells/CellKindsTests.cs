@@ -3,6 +3,7 @@ using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI.Graphics;
 using Vizora.Gui.Cells;
+using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 

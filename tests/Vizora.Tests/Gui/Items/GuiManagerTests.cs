@@ -3,8 +3,8 @@ using Platform.UI;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gui.Items;
-using Vizora.Tests.App.Support;
 using Vizora.Tests.Stats;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gui.Items;
 

@@ -4,6 +4,7 @@ using Platform.Scene;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gui.Items;
+using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gui.Items;
 
@@ -89,31 +90,31 @@ internal sealed class GuiStage : IDisposable
         }
         """;
 
-    private readonly DirectoryInfo content = Directory.CreateTempSubdirectory("vizora-gui-");
+    private readonly TemporaryContent content = new();
 
     public GuiStage()
     {
-        Write("Resources/ContentStorage.asset", """
+        content.Write("Resources/ContentStorage.asset", """
             {"type": "Vizora.App.Content.ContentStorage", "fields": {
               "screensStorage": {"asset": "Assets/Resources/Storages/Screens.asset"},
               "popupsStorage": {"asset": "Assets/Resources/Storages/Popups.asset"}}}
             """);
-        Write("Resources/Storages/Screens.asset", """
+        content.Write("Resources/Storages/Screens.asset", """
             {"type": "Vizora.App.Content.ScreensStorage", "fields": {"templates": {
               "Start": {"link": {"fullPath": "Assets/Resources/Templates/AnimatedScreen.prefab"}, "shouldUsePool": false},
               "Game": {"link": {"fullPath": "Assets/Resources/Templates/AnimatedScreen.prefab"}, "shouldUsePool": false},
               "Result": {"link": {"fullPath": "Assets/Resources/Templates/InstantScreen.prefab"}, "shouldUsePool": false}}}}
             """);
-        Write("Resources/Storages/Popups.asset", """
+        content.Write("Resources/Storages/Popups.asset", """
             {"type": "Vizora.App.Content.PopupsStorage", "fields": {"templates": {
               "Test": {"link": {"fullPath": "Assets/Resources/Templates/Popup.prefab"}, "shouldUsePool": false}}}}
             """);
-        Write("Resources/Templates/AnimatedScreen.prefab", AnimatedScreen);
-        Write("Resources/Templates/InstantScreen.prefab", InstantScreen);
-        Write("Resources/Templates/Popup.prefab", Popup);
-        Write("Resources/Templates/GuiManager.prefab", Manager);
+        content.Write("Resources/Templates/AnimatedScreen.prefab", AnimatedScreen);
+        content.Write("Resources/Templates/InstantScreen.prefab", InstantScreen);
+        content.Write("Resources/Templates/Popup.prefab", Popup);
+        content.Write("Resources/Templates/GuiManager.prefab", Manager);
 
-        Host = new HeadlessHost(contentFolder: content.FullName, frameStep: FrameStep);
+        Host = new HeadlessHost(contentFolder: content.Root, frameStep: FrameStep);
         Game = GameManager.Instance!;
         GameManager.OnTouchLockChanged += locked => LockChanges.Add((locked, Frame));
         var template = Resources.Load<GameObject>("Templates/GuiManager")!;
@@ -185,13 +186,6 @@ internal sealed class GuiStage : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        content.Delete(recursive: true);
-    }
-
-    private void Write(string path, string text)
-    {
-        var file = Path.Combine(content.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
+        content.Dispose();
     }
 }

@@ -7,6 +7,7 @@ using Vizora.Gui.Screens;
 using Vizora.Gui.Widgets;
 using Vizora.Stats;
 using Vizora.Tests.Gameplay.Levels;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gui.Screens;
 
@@ -15,14 +16,14 @@ public sealed class DragHintTests : IDisposable
 {
     private const string SeenKey = "is_drag_hint_seen";
 
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
 
     public void Dispose() => run.Dispose();
 
     [Fact]
     public void OnTheFirstLevelThePointerLoopsAMovedPartHomeUntilTheFirstTouch()
     {
-        run.Start();
+        run.StartLevels();
         run.EnterAndPlay();
         var hint = Hint();
         Assert.True(hint.IsShowing);
@@ -56,7 +57,7 @@ public sealed class DragHintTests : IDisposable
     [InlineData(2, false)]
     public void NoHintOnceSeenNorAfterTheFirstLevel(int level, bool seen)
     {
-        run.Start();
+        run.StartLevels();
         StatisticsManager.Instance!.GameStats.CurrentLevel = level;
         CustomPrefs.SetBool(SeenKey, seen);
 

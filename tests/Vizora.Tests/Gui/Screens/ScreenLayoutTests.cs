@@ -11,6 +11,7 @@ using Vizora.App.Managers;
 using Vizora.Gui.Screens;
 using Vizora.Tests.Gameplay.Levels;
 using EngineCamera = Platform.Rendering.Camera;
+using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gui.Screens;
 
@@ -21,14 +22,14 @@ namespace Vizora.Tests.Gui.Screens;
 [Collection("Engine")]
 public sealed class ScreenLayoutTests : IDisposable
 {
-    private readonly LevelRun run = new();
+    private readonly GameRun run = GameRun.ForLevels();
 
     public void Dispose() => run.Dispose();
 
     [Fact]
     public void NothingCoversAControlACardOrTheCharacterOnAnyScreen()
     {
-        run.Start();
+        run.StartLevels();
         var devButton = DevButton();
         var toast = Toast();
 

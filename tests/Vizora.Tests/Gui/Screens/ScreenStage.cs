@@ -12,6 +12,7 @@ using Vizora.Gameplay.Levels;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
+using Vizora.TestSupport.Engine;
 
 namespace Vizora.Tests.Gui.Screens;
 
@@ -75,11 +76,7 @@ internal sealed class ScreenStage : IDisposable
     public void Settle() => Assert.True(Host.StepUntil(() => !Game.IsTouchLocked, 250), "A screen was still in a transition after five seconds.");
 
     /// <summary>Taps the middle of a widget as a finger would.</summary>
-    public void Tap(Selectable widget)
-    {
-        Canvas.ForceUpdateCanvases();
-        Host.Tap(widget.RectTransform.WorldRect.Center);
-    }
+    public void Tap(Selectable widget) => Host.Tap(widget);
 
     public void Dispose() => Host.Dispose();
 }

@@ -6,17 +6,19 @@ using Platform.Scene;
 using Platform.Storage;
 using Platform.UI;
 using Platform.UI.Layout;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
 
-namespace Ua.Tests.Support;
+namespace Vizora.TestSupport.Gui;
 
 /// <summary>
 /// A headless development build over the shipped content (or a content folder of the test's own),
 /// stepping 1/60 s frames on a 1080x1920 screen, with number formats fixed to the invariant culture.
 /// </summary>
-internal sealed class DevStage : IDisposable
+public sealed class DevStage : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly DirectoryInfo? ownContent;
+    private readonly TemporaryContent? ownContent;
     private Canvas? canvas;
 
     public DevStage(string? contentFolder = null, bool developmentBuild = true)
@@ -25,24 +27,16 @@ internal sealed class DevStage : IDisposable
         Host = new HeadlessHost(contentFolder: contentFolder ?? DataFolders.DefaultContentPath, developmentBuild: developmentBuild);
     }
 
-    private DevStage(DirectoryInfo ownContent)
-        : this(ownContent.FullName) => this.ownContent = ownContent;
+    private DevStage(TemporaryContent ownContent)
+        : this(ownContent.Root) => this.ownContent = ownContent;
 
     /// <summary>A stage over a copy of the shipped menu's content, for tests that write to their content.</summary>
     public static DevStage WithOwnContent()
     {
-        var root = Directory.CreateTempSubdirectory("ua-content-");
-        var shipped = Path.Combine(DataFolders.DefaultContentPath, "Resources");
-        var resources = Directory.CreateDirectory(Path.Combine(root.FullName, "Resources"));
-        File.Copy(Path.Combine(shipped, "DevCanvas.prefab"), Path.Combine(resources.FullName, "DevCanvas.prefab"));
-        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "DevMenu"), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(resources.FullName, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return new DevStage(root);
+        var content = new TemporaryContent()
+            .CopyFromGame("Resources/DevCanvas.prefab")
+            .CopyFromOutput("content/Resources/DevMenu", into: "Resources/DevMenu");
+        return new DevStage(content);
     }
 
     public HeadlessHost Host { get; }
@@ -76,21 +70,14 @@ internal sealed class DevStage : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Where a part of the interface is on the screen, with layout brought up to date.</summary>
-    public static Vector2 Center(Component part)
-    {
-        Canvas.ForceUpdateCanvases();
-        return part.GetComponent<RectTransform>()!.WorldRect.Center;
-    }
+    public static Vector2 Center(Component part) => UiTaps.Center(part);
 
-    public void Tap(Component part) => Host.Tap(Center(part));
+    public void Tap(Component part) => Host.Tap(part);
 
     public void Dispose()
     {
         Host.Dispose();
         CultureInfo.CurrentCulture = culture;
-        if (ownContent is { Exists: true })
-        {
-            ownContent.Delete(recursive: true);
-        }
+        ownContent?.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 using AbTest.Core;
 
-namespace AbTest.Tests.Support;
+namespace Vizora.TestSupport.AbTesting;
 
 /// <summary>A test-data object shaped like the game's: public fields the manifest fills by name.</summary>
 public sealed class GameTestData : IAbTestData

@@ -6,10 +6,10 @@ using Platform.UI.Events;
 using Platform.UI.Graphics;
 using Platform.UI.Layout;
 
-namespace Platform.Tests.UI;
+namespace Vizora.TestSupport.Engine;
 
 /// <summary>A headless host with an event system and one 1080x1920 root canvas, the size of the reference screen.</summary>
-internal sealed class UiTestScene : IDisposable
+public sealed class UiTestScene : IDisposable
 {
     public UiTestScene()
     {

@@ -3,11 +3,12 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
 using Vizora.Gui.Cells;
+using Xunit;
 
-namespace Vizora.Tests.Gui.Cells;
+namespace Vizora.TestSupport.Gui;
 
 /// <summary>A headless world stepping 0.02 s frames, with helpers that build cells and count time.</summary>
-internal sealed class CellStage : IDisposable
+public sealed class CellStage : IDisposable
 {
     public const double FrameStep = 0.02;
 

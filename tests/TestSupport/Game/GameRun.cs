@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
+using Native;
+using Native.Activity;
 using Native.Channels;
 using Platform.Core;
 using Platform.Hosting;
@@ -14,46 +16,75 @@ using Vizora.Gameplay.Levels;
 using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
-using Vizora.Tests.App.Support;
+using Vizora.TestSupport.Content;
+using Vizora.TestSupport.Engine;
+using Xunit;
 
-namespace Vizora.Tests.Gameplay.Levels;
+namespace Vizora.TestSupport.Game;
 
 /// <summary>
-/// The real main scene with the game's screens, booted in a headless release build with a recording
-/// native channel; the player taps the screens' buttons. A test that changes the content gets a copy of it.
+/// The real main scene booted in a headless release build on a fixed step: a recording native
+/// channel, a wall clock the test moves, an optional seed, and the A/B manifest request held until
+/// the test answers it. The player taps the screens' buttons. A run that changes the content gets a copy of it.
 /// </summary>
-internal sealed class LevelRun : IDisposable
+public sealed class GameRun : IDisposable
 {
-    public const double FrameStep = 0.02;
+    public static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly GameContentCopy? content;
+    /// <summary>The step of runs that play levels; <see cref="StepUntil"/> counts its seconds in it.</summary>
+    public const double LevelFrameStep = 0.02;
 
-    public LevelRun(Action<GameContentCopy>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = FrameStep)
+    private readonly TemporaryContent? content;
+
+    public GameRun(
+        string? dataFolder = null,
+        bool developmentBuild = false,
+        string version = "1.0.0",
+        double frameStep = 1.0 / 60.0,
+        DateTimeOffset? now = null,
+        Func<string, INativeChannel>? channel = null,
+        Action<TemporaryContent>? prepare = null,
+        int? seed = null,
+        int autoplayLevels = 0)
     {
         if (prepare != null)
         {
-            content = new GameContentCopy();
+            content = new TemporaryContent().CopyGameContent();
             prepare(content);
         }
 
-        Host = new HeadlessHost(contentFolder: content?.RootFolder ?? DataFolders.DefaultContentPath, frameStep: frameStep);
-        Application.Version = "1.0.0";
+        Clock = new FakeTimeProvider(now ?? Start);
+        Host = new HeadlessHost(contentFolder: content?.Root ?? DataFolders.DefaultContentPath, dataFolder: dataFolder, developmentBuild: developmentBuild, frameStep: frameStep);
+        Application.Version = version;
+        NativeChannel = channel?.Invoke(Host.DataFolder) ?? Channel;
         GameBoot.Install(Host.Engine, new GameBootOptions
         {
-            NativeChannel = Channel,
-            WallClock = new FakeTimeProvider(GameRun.Start),
-            AbTestSettingsFilter = settings => new HeldAbTestSettings(settings, AbClient),
+            NativeChannel = NativeChannel,
+            WallClock = Clock,
+            AbTestSettingsFilter = settings => Settings = new HeldAbTestSettings(settings, AbClient),
             Seed = seed,
             AutoplayLevels = autoplayLevels,
         });
         GuiBaseScreen.OnStartShowing += screen => Shown.Add(screen.ScreenType);
     }
 
+    /// <summary>A run that plays levels: the level frame step, a seed and levels the game plays by itself.</summary>
+    public static GameRun ForLevels(Action<TemporaryContent>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = LevelFrameStep) =>
+        new(frameStep: frameStep, prepare: prepare, seed: seed, autoplayLevels: autoplayLevels);
+
     public HeadlessHost Host { get; }
 
+    /// <summary>Records the native calls, unless the run was given a channel of its own.</summary>
     public RecordingNativeChannel Channel { get; } = new();
 
+    public INativeChannel NativeChannel { get; }
+
+    public FakeTimeProvider Clock { get; }
+
     public HeldApiClient AbClient { get; } = new();
+
+    /// <summary>What the game handed the A/B service, once it started it.</summary>
+    public HeldAbTestSettings? Settings { get; private set; }
 
     /// <summary>Every screen that started showing, in order.</summary>
     public List<GuiScreenType> Shown { get; } = [];
@@ -66,10 +97,19 @@ internal sealed class LevelRun : IDisposable
 
     public int StartScreensShown => Shown.Count(type => type == GuiScreenType.Start);
 
-    /// <summary>Boots the main scene, lets the A/B service answer, and starts the level flow unless the game already has.</summary>
-    public void Start()
+    public void Boot() => Host.Boot(GameBoot.MainSceneName);
+
+    /// <summary>Lets the A/B service finish its start-up and steps until the game has started.</summary>
+    public void FinishAbTestStart()
     {
-        Host.Boot(GameBoot.MainSceneName);
+        AbClient.Fail();
+        Assert.True(Host.StepUntil(() => ApplicationManager.InstanceIfExist?.IsStarted == true, maxFrames: 10), "The game did not start after the A/B service finished.");
+    }
+
+    /// <summary>Boots the main scene, lets the A/B service answer, and starts the level flow unless the game already has.</summary>
+    public void StartLevels()
+    {
+        Boot();
         AbClient.Fail();
         Assert.True(Host.StepUntil(() => ApplicationManager.InstanceIfExist?.IsStarted == true, maxFrames: 10), "The game did not start.");
         Levels = GameManager.Instance!.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels)!;
@@ -78,6 +118,13 @@ internal sealed class LevelRun : IDisposable
         {
             Levels.StartFlow();
         }
+    }
+
+    /// <summary>Tells the game, as the native activity does, that it became visible or hidden.</summary>
+    public void SetVisible(bool visible)
+    {
+        var registration = Channel.CallsTo(OstActivity.METHOD_CALLBACK_CHANGE_VISIBLE_STATE).Single();
+        registration.Argument<OstAndroidJavaCallback.NativeCallbackProxy>(0).OnCallback(visible);
     }
 
     /// <summary>The newest screen of this kind that is up now.</summary>
@@ -98,7 +145,7 @@ internal sealed class LevelRun : IDisposable
 
     public void StepUntil(Func<bool> condition, string what, double seconds = 10)
     {
-        var frames = (int)(seconds / FrameStep);
+        var frames = (int)(seconds / LevelFrameStep);
         Assert.True(Host.StepUntil(condition, frames), $"Not within {seconds} s: {what}.");
     }
 
@@ -107,8 +154,7 @@ internal sealed class LevelRun : IDisposable
     {
         Assert.NotNull(button);
         StepUntil(() => !GameManager.Instance!.IsTouchLocked, "the screens settled");
-        Canvas.ForceUpdateCanvases();
-        Host.Tap(button.RectTransform.WorldRect.Center);
+        Host.Tap(button);
         Host.Step();
     }
 
@@ -150,6 +196,7 @@ internal sealed class LevelRun : IDisposable
         }
     }
 
+    /// <summary>The analytics events of this name that reached the native side.</summary>
     public IReadOnlyList<NativeCall> Events(string name) =>
         Channel.CallsTo("OstAppsflyerLogRichEvent").Where(call => (string?)call.Arguments[0] == name).ToList();
 

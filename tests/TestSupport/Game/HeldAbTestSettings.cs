@@ -1,9 +1,9 @@
 using AbTest.Core;
 
-namespace Vizora.Tests.App.Support;
+namespace Vizora.TestSupport.Game;
 
 /// <summary>The game's own A/B settings with the manifest request held until the test answers it.</summary>
-internal sealed class HeldAbTestSettings(IAbTestServiceSettings inner, HeldApiClient client) : IAbTestServiceSettings
+public sealed class HeldAbTestSettings(IAbTestServiceSettings inner, HeldApiClient client) : IAbTestServiceSettings
 {
     public IAbTestServiceSettings Inner => inner;
 

@@ -1,9 +1,9 @@
 using AbTest.Core;
 
-namespace Vizora.Tests.App.Support;
+namespace Vizora.TestSupport.Game;
 
 /// <summary>A manifest request that stays open until the test answers it.</summary>
-internal sealed class HeldApiClient : IApiClient
+public sealed class HeldApiClient : IApiClient
 {
     private readonly TaskCompletionSource<IAbTestManifest> reply = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Platform.Hosting;
 using Vizora.Gameplay.Faces;
+using Vizora.TestSupport.Game;
+using Xunit;
 
-namespace Vizora.Tests.Gameplay;
+namespace Vizora.TestSupport.Game;
 
 /// <summary>
 /// The authored example face (turned towards a camera looking along +z, its centre line at world
 /// x = 2) under completion coefficients of a quarter, initialised, with its events recorded.
 /// </summary>
-internal sealed class FaceScene : IDisposable
+public sealed class FaceScene : IDisposable
 {
     public const float CompleteCoef = 0.25f;
     public const string FaceTemplate = "Templates/Faces/Face";

@@ -1,10 +1,10 @@
-namespace Testing;
+namespace Vizora.TestSupport;
 
 /// <summary>
 /// Bytes the calling thread allocates while it runs some frames, counted exactly: a single
 /// allocation anywhere in them shows.
 /// </summary>
-internal static class FrameAllocations
+public static class FrameAllocations
 {
     public static long Measure(Action frames)
     {

@@ -1,19 +1,22 @@
 using System.Globalization;
 using Native;
 using Native.Channels;
-using Platform.Content;
 using Platform.Core;
 using Platform.Storage;
+using Vizora.TestSupport.Content;
 
-namespace Vizora.Tests.Stats;
+namespace Vizora.TestSupport.Channels;
 
-/// <summary>A fresh in-memory store, a recording native channel and a restored culture for each test.</summary>
-internal sealed class StatsScope : IDisposable
+/// <summary>
+/// Clears the process-wide state and routes native calls to a recording channel; a fresh in-memory
+/// store and the culture are put back when the test ends.
+/// </summary>
+public sealed class NativeScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private DirectoryInfo? contentRoot;
+    private TemporaryContent? content;
 
-    public StatsScope()
+    public NativeScope()
     {
         StaticState.ResetAll();
         Prefs.Use(new KeyValueStore());
@@ -27,18 +30,16 @@ internal sealed class StatsScope : IDisposable
     /// <summary>Installs a content root of its own whose attribution settings carry this developer key.</summary>
     public void UseAttributionSettings(string devKey)
     {
-        contentRoot = Directory.CreateTempSubdirectory("vizora-content-");
-        var resources = Directory.CreateDirectory(Path.Combine(contentRoot.FullName, "Resources"));
-        File.WriteAllText(
-            Path.Combine(resources.FullName, "OstAppsflyerSettings.asset"),
+        content = new TemporaryContent().AddResource(
+            "OstAppsflyerSettings.asset",
             "{\"type\": \"Vizora.Stats.OstAppsflyerSettings\", \"fields\": {\"appID\": \"com.vizora.test\", \"devKey\": \"" + devKey + "\"}}");
-        ContentDatabase.Install(contentRoot.FullName);
+        content.Install();
     }
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
         StaticState.ResetAll();
-        contentRoot?.Delete(recursive: true);
+        content?.Dispose();
     }
 }

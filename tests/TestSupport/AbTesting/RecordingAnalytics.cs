@@ -1,6 +1,6 @@
 using AbTest.Core;
 
-namespace AbTest.Tests.Support;
+namespace Vizora.TestSupport.AbTesting;
 
 public sealed class RecordingAnalytics : IAnalyticsService
 {

@@ -1,22 +1,20 @@
-using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Microsoft.Extensions.Time.Testing;
 
-namespace AbTest.Tests.Support;
+namespace Vizora.TestSupport.Http;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 that misbehaves on request. Each request takes the next queued
-/// reply, or the standing one when the queue is empty: a document, a status, or a fault (a stall, a
-/// reset, a body dropped half-way, trickled, endless, oversize, compressed, a compression bomb).
-/// Replies that wait do so on the test's fake clock (or until the server stops) and count as
-/// parked, so the test loop knows the client is not owed an answer yet.
+/// reply, or the standing one when the queue is empty: a document, a status, a fault (a stall, a
+/// reset, a body dropped half-way, trickled, endless, oversize, compressed, a compression bomb) or
+/// a handler that answers the request itself. Replies that wait do so on the given clock (or until
+/// the server stops) and count as parked, so the test loop knows the client is not owed an answer yet.
 /// </summary>
-public sealed class ManifestServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
-    private readonly FakeTimeProvider clock;
+    private readonly TimeProvider clock;
     private readonly CancellationTokenSource stopping = new();
     private readonly Queue<Reply> replies = new();
     private readonly List<ReceivedRequest> requests = [];
@@ -24,9 +22,9 @@ public sealed class ManifestServer : IDisposable
     private int parkedCount;
     private long bodyBytesSent;
 
-    public ManifestServer(FakeTimeProvider clock)
+    public LoopbackServer(TimeProvider? clock = null)
     {
-        this.clock = clock;
+        this.clock = clock ?? TimeProvider.System;
         for (var attempt = 0; ; attempt++)
         {
             var port = FreePort();
@@ -45,10 +43,20 @@ public sealed class ManifestServer : IDisposable
         _ = AcceptLoopAsync();
     }
 
-    public string BaseUrl { get; } = string.Empty;
+    /// <summary>A server that answers every request with <paramref name="handler"/>.</summary>
+    public LoopbackServer(Func<HttpListenerContext, Task> handler)
+        : this((context, _) => handler(context))
+    {
+    }
 
-    /// <summary>The manifest service's base URL, as a deployer would set it.</summary>
-    public string Endpoint => BaseUrl + "/v2";
+    /// <param name="handler">Answers one request; the token is cancelled when the server stops.</param>
+    public LoopbackServer(Func<HttpListenerContext, CancellationToken, Task> handler)
+        : this()
+    {
+        StandingReply = Reply.Handled(handler);
+    }
+
+    public string BaseUrl { get; } = string.Empty;
 
     public Reply StandingReply { get; set; } = Reply.Status(404);
 
@@ -69,7 +77,7 @@ public sealed class ManifestServer : IDisposable
     }
 
     /// <summary>A URL on which nothing listens, so connecting is refused.</summary>
-    public static string RefusingEndpoint() => $"http://127.0.0.1:{FreePort()}/v2";
+    public static string RefusingUrl(string path = "/") => $"http://127.0.0.1:{FreePort()}{path}";
 
     public void Enqueue(params Reply[] next)
     {
@@ -87,6 +95,9 @@ public sealed class ManifestServer : IDisposable
         stopping.Cancel();
         listener.Close();
     }
+
+    /// <summary>The URL of <paramref name="path"/> on this server.</summary>
+    public string Url(string path) => BaseUrl + path;
 
     private static int FreePort()
     {
@@ -145,6 +156,16 @@ public sealed class ManifestServer : IDisposable
         var response = context.Response;
         switch (reply.Kind)
         {
+            case ReplyKind.Handled:
+                try
+                {
+                    await reply.Handler!(context, stopping.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    response.Abort();
+                }
+                return;
             case ReplyKind.Reset:
                 response.Abort();
                 return;
@@ -237,103 +258,4 @@ public sealed class ManifestServer : IDisposable
             TaskScheduler.Default).ConfigureAwait(false);
         await wait.ConfigureAwait(false);
     }
-}
-
-public sealed record ReceivedRequest(string PathAndQuery, string? IfNoneMatch, DateTimeOffset At);
-
-public enum ReplyKind
-{
-    Manifest,
-    Stall,
-    DropMidBody,
-    Reset,
-    Trickle,
-    Endless,
-    Oversize,
-}
-
-public sealed record Reply(ReplyKind Kind, int StatusCode = 200, string? Body = null, string? ETag = null)
-{
-    public TimeSpan? FakeDelay { get; init; }
-
-    public Reply? Then { get; init; }
-
-    public string ETagHeaderName { get; init; } = "ETag";
-
-    public IReadOnlyList<(string Name, string Value)> Headers { get; init; } = [];
-
-    /// <summary>The body as it goes on the wire: gzip-compressed, with its header, when set.</summary>
-    public bool Gzip { get; init; }
-
-    /// <summary>Raw body bytes in place of <see cref="Body"/>, sent as they are.</summary>
-    public byte[]? RawBody { get; init; }
-
-    /// <summary>The Content-Length of a streamed body.</summary>
-    public long? DeclaredLength { get; init; }
-
-    public int ChunkSize { get; init; } = 1;
-
-    public TimeSpan ChunkDelay { get; init; }
-
-    /// <summary>200 with the body and entity tag; 304 to a request that names that tag.</summary>
-    public static Reply Manifest(string body, string? eTag = null) => new(ReplyKind.Manifest, 200, body, eTag);
-
-    public static Reply Status(int statusCode, string body = "") => new(ReplyKind.Manifest, statusCode, body);
-
-    /// <summary>Holds the request until the server stops.</summary>
-    public static Reply Stall() => new(ReplyKind.Stall);
-
-    public static Reply DropMidBody() => new(ReplyKind.DropMidBody);
-
-    /// <summary>Closes the connection without a response.</summary>
-    public static Reply Reset() => new(ReplyKind.Reset);
-
-    /// <summary>The body, <paramref name="chunkSize"/> bytes at a time, each after <paramref name="chunkDelay"/> of fake time.</summary>
-    public static Reply Trickle(string body, int chunkSize, TimeSpan chunkDelay) =>
-        new(ReplyKind.Trickle, 200, body) { ChunkSize = chunkSize, ChunkDelay = chunkDelay };
-
-    /// <summary>A 200 whose chunked body never ends.</summary>
-    public static Reply Endless() => new(ReplyKind.Endless);
-
-    /// <summary>A 200 whose body, one JSON object of <paramref name="bytes"/> bytes, is declared up front and streamed.</summary>
-    public static Reply Oversize(long bytes) => new(ReplyKind.Oversize) { DeclaredLength = bytes };
-
-    /// <summary>A small gzip body that inflates to <paramref name="bytes"/> bytes of a JSON string.</summary>
-    public static Reply GzipBomb(long bytes) => new(ReplyKind.Manifest) { Gzip = true, RawBody = Compress(bytes) };
-
-    /// <summary>This reply, sent gzip-compressed.</summary>
-    public Reply Compressed() => this with { Gzip = true, RawBody = Compress(Encoding.UTF8.GetBytes(Body ?? string.Empty)) };
-
-    public byte[] BodyBytes() => RawBody ?? Encoding.UTF8.GetBytes(Body ?? string.Empty);
-
-    /// <summary>This reply, after the fake clock has moved on by <paramref name="delay"/>.</summary>
-    public Reply After(TimeSpan delay) => new(ReplyKind.Manifest) { FakeDelay = delay, Then = this };
-
-    private static byte[] Compress(ReadOnlySpan<byte> bytes)
-    {
-        using var packed = new MemoryStream();
-        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize))
-        {
-            gzip.Write(bytes);
-        }
-        return packed.ToArray();
-    }
-
-    private static byte[] Compress(long bytes)
-    {
-        using var packed = new MemoryStream();
-        using (var gzip = new GZipStream(packed, CompressionLevel.Fastest))
-        {
-            gzip.Write("{\"pad\":\""u8);
-            var block = new byte[1024 * 1024];
-            Array.Fill(block, (byte)' ');
-            for (long written = 0; written < bytes; written += block.Length)
-            {
-                gzip.Write(block, 0, (int)Math.Min(block.Length, bytes - written));
-            }
-            gzip.Write("\"}"u8);
-        }
-        return packed.ToArray();
-    }
-
 }

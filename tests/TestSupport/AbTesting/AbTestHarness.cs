@@ -1,10 +1,12 @@
 using AbTest.Core;
 using Microsoft.Extensions.Time.Testing;
-using Platform.Core;
 using Platform.Hosting;
 using Platform.Networking;
+using Vizora.TestSupport.Http;
+using Vizora.TestSupport.Engine;
+using Xunit;
 
-namespace AbTest.Tests.Support;
+namespace Vizora.TestSupport.AbTesting;
 
 /// <summary>
 /// The engine's headless host with a fake clock for every timer wait of the module. Each step the
@@ -18,22 +20,22 @@ public sealed class AbTestHarness : IDisposable
     private static readonly TimeSpan settleBound = TimeSpan.FromSeconds(20);
 
     private readonly DateTimeOffset start;
+    private readonly EngineStage stage;
 
     public AbTestHarness(string? contentFolder = null)
     {
-        Host = new HeadlessHost(contentFolder: contentFolder);
-        Log.Sink = Logs;
+        stage = new EngineStage(contentFolder: contentFolder);
         start = Clock.GetUtcNow();
-        Server = new ManifestServer(Clock);
+        Server = new LoopbackServer(Clock);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => stage.Host;
 
     public FakeTimeProvider Clock { get; } = new();
 
-    public ManifestServer Server { get; }
+    public LoopbackServer Server { get; }
 
-    public LogRecorder Logs { get; } = new();
+    public LogRecorder Logs => stage.Logs;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -47,7 +49,7 @@ public sealed class AbTestHarness : IDisposable
     /// <summary>V2 settings on the test server, with the harness's sink, object and clock.</summary>
     public global::AbTest.ApiClient.V2.AbTestServiceSettings V2Settings(string? endpoint = null) => new()
     {
-        Endpoint = endpoint ?? Server.Endpoint,
+        Endpoint = endpoint ?? Server.Url("/v2"),
         ProjectName = "vizora",
         TestData = TestData,
         AnalyticsService = Analytics,
@@ -100,7 +102,7 @@ public sealed class AbTestHarness : IDisposable
     public void Dispose()
     {
         Server.Dispose();
-        Host.Dispose();
+        stage.Dispose();
     }
 
     private void Settle()

@@ -1,25 +1,26 @@
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Scene;
+using Vizora.TestSupport.Content;
 
-namespace Vizora.Tests.Gameplay;
+namespace Vizora.TestSupport.Game;
 
 /// <summary>
 /// A headless host over a content root of its own in a temporary folder, so a test authors exactly
 /// the templates and settings it needs. Single quotes in documents stand for double quotes.
 /// </summary>
-internal sealed class GameplayContent : IDisposable
+public sealed class GameplayContent : IDisposable
 {
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("vizora-gameplay-");
+    private readonly TemporaryContent content = new();
 
     public GameplayContent(params (string Path, string Text)[] files)
     {
         foreach (var (path, text) in files)
         {
-            Write(path, text);
+            content.WriteJson(path, text);
         }
 
-        Host = new HeadlessHost(contentFolder: root.FullName);
+        Host = new HeadlessHost(contentFolder: content.Root);
     }
 
     public HeadlessHost Host { get; }
@@ -30,13 +31,6 @@ internal sealed class GameplayContent : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        root.Delete(recursive: true);
-    }
-
-    private void Write(string path, string text)
-    {
-        var file = Path.Combine(root.FullName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text.Replace('\'', '"'));
+        content.Dispose();
     }
 }

@@ -1,0 +1,3 @@
+namespace Vizora.TestSupport.Http;
+
+public sealed record ReceivedRequest(string PathAndQuery, string? IfNoneMatch, DateTimeOffset At);
