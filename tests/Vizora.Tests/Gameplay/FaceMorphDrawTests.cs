@@ -39,7 +39,7 @@ public sealed class FaceMorphDrawTests : IDisposable
     [Fact]
     public void ADrawThatHidesAPartIsDrawnAgain()
     {
-        // First draw: both parts 0.2 to the side, the back one wholly behind the front one. Second: apart.
+        // First draw: the two shifted 0.2 to the side, the back one wholly behind the front one. Second: apart.
         var random = new ScriptedRandom(0.6, 0.5, 0.6, 0.5, 0.9, 0.5, 0.1, 0.5);
 
         face.ApplyRandomMorph(random);
