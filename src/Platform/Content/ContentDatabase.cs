@@ -16,6 +16,7 @@ public sealed class ContentDatabase
     public const string ProjectFolder = "Assets";
     private const string ProjectPrefix = ProjectFolder + "/";
     private static readonly ConcurrentDictionary<string, IAssetImporter> importers = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HostLocal<ContentDatabase?> current = new(() => null);
 
     private readonly Dictionary<string, EngineObject> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<EngineObject, string> pathsByAsset = new(ReferenceEqualityComparer.Instance);
@@ -34,8 +35,6 @@ public sealed class ContentDatabase
         {
             importers[extension] = text;
         }
-
-        StaticState.Register(() => Current = null);
     }
 
     public ContentDatabase(string rootFolder)
@@ -47,7 +46,11 @@ public sealed class ContentDatabase
     }
 
     /// <summary>The database the static facades (<see cref="Content.Resources"/>, <see cref="AssetDatabase"/>) use; set by the host.</summary>
-    public static ContentDatabase? Current { get; set; }
+    public static ContentDatabase? Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public string RootFolder { get; }
 

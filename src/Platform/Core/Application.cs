@@ -3,55 +3,112 @@ namespace Platform.Core;
 /// <summary>Application controls and facts the host supplies.</summary>
 public static class Application
 {
-    static Application() => StaticState.Register(Reset);
+    private static readonly HostLocal<Facts> facts = new(() => new Facts());
 
     /// <summary>Raised once when a quit was requested and the host is about to run the quit path.</summary>
-    public static event Action? QuitRequested;
+    public static event Action? QuitRequested
+    {
+        add => facts.Value.QuitRequested += value;
+        remove => facts.Value.QuitRequested -= value;
+    }
 
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested => facts.Value.IsQuitRequested;
 
-    public static bool IsDevelopmentBuild { get; set; }
+    public static bool IsDevelopmentBuild
+    {
+        get => facts.Value.IsDevelopmentBuild;
+        set => facts.Value.IsDevelopmentBuild = value;
+    }
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version
+    {
+        get => facts.Value.Version;
+        set => facts.Value.Version = value;
+    }
 
-    public static string Identifier { get; set; } = "com.example.game";
+    public static string Identifier
+    {
+        get => facts.Value.Identifier;
+        set => facts.Value.Identifier = value;
+    }
 
-    public static string ProductName { get; set; } = "Game";
+    public static string ProductName
+    {
+        get => facts.Value.ProductName;
+        set => facts.Value.ProductName = value;
+    }
 
     /// <summary>The folder under the platform's per-user data directory that holds the product's data.</summary>
-    public static string DataFolderName { get; set; } = "game";
+    public static string DataFolderName
+    {
+        get => facts.Value.DataFolderName;
+        set => facts.Value.DataFolderName = value;
+    }
 
     /// <summary>-1 lets the host run as fast as the display allows.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get => facts.Value.TargetFrameRate;
+        set => facts.Value.TargetFrameRate = value;
+    }
 
-    public static bool IsFocused { get; set; } = true;
+    public static bool IsFocused
+    {
+        get => facts.Value.IsFocused;
+        set => facts.Value.IsFocused = value;
+    }
 
-    public static bool IsPaused { get; set; }
+    public static bool IsPaused
+    {
+        get => facts.Value.IsPaused;
+        set => facts.Value.IsPaused = value;
+    }
 
-    public static bool RunInBackground { get; set; }
+    public static bool RunInBackground
+    {
+        get => facts.Value.RunInBackground;
+        set => facts.Value.RunInBackground = value;
+    }
 
     /// <summary>The persistent data folder; created by the host.</summary>
-    public static string PersistentDataPath { get; set; } = string.Empty;
+    public static string PersistentDataPath
+    {
+        get => facts.Value.PersistentDataPath;
+        set => facts.Value.PersistentDataPath = value;
+    }
 
     /// <summary>The read-only streaming folder of the shipped content.</summary>
-    public static string StreamingAssetsPath { get; set; } = string.Empty;
+    public static string StreamingAssetsPath
+    {
+        get => facts.Value.StreamingAssetsPath;
+        set => facts.Value.StreamingAssetsPath = value;
+    }
 
     /// <summary>The root of the shipped content.</summary>
-    public static string DataPath { get; set; } = string.Empty;
+    public static string DataPath
+    {
+        get => facts.Value.DataPath;
+        set => facts.Value.DataPath = value;
+    }
 
-    public static Func<NetworkReachability> ReachabilitySource { get; set; } = DefaultReachability;
+    public static Func<NetworkReachability> ReachabilitySource
+    {
+        get => facts.Value.ReachabilitySource;
+        set => facts.Value.ReachabilitySource = value;
+    }
 
     public static NetworkReachability InternetReachability => ReachabilitySource();
 
     public static void Quit()
     {
-        if (IsQuitRequested)
+        var current = facts.Value;
+        if (current.IsQuitRequested)
         {
             return;
         }
 
-        IsQuitRequested = true;
-        QuitRequested?.Invoke();
+        current.IsQuitRequested = true;
+        current.QuitRequested?.Invoke();
     }
 
     /// <summary>What the operating system says: some interface up means the network may be reached.</summary>
@@ -60,19 +117,36 @@ public static class Application
             ? NetworkReachability.ReachableViaLocalAreaNetwork
             : NetworkReachability.NotReachable;
 
-    private static void Reset()
+    private sealed class Facts
     {
-        QuitRequested = null;
-        IsQuitRequested = false;
-        IsDevelopmentBuild = false;
-        Version = "1.0.0";
-        TargetFrameRate = -1;
-        IsFocused = true;
-        IsPaused = false;
-        RunInBackground = false;
-        PersistentDataPath = string.Empty;
-        StreamingAssetsPath = string.Empty;
-        DataPath = string.Empty;
-        ReachabilitySource = DefaultReachability;
+        public Action? QuitRequested { get; set; }
+
+        public bool IsQuitRequested { get; set; }
+
+        public bool IsDevelopmentBuild { get; set; }
+
+        public string Version { get; set; } = "1.0.0";
+
+        public string Identifier { get; set; } = "com.example.game";
+
+        public string ProductName { get; set; } = "Game";
+
+        public string DataFolderName { get; set; } = "game";
+
+        public int TargetFrameRate { get; set; } = -1;
+
+        public bool IsFocused { get; set; } = true;
+
+        public bool IsPaused { get; set; }
+
+        public bool RunInBackground { get; set; }
+
+        public string PersistentDataPath { get; set; } = string.Empty;
+
+        public string StreamingAssetsPath { get; set; } = string.Empty;
+
+        public string DataPath { get; set; } = string.Empty;
+
+        public Func<NetworkReachability> ReachabilitySource { get; set; } = DefaultReachability;
     }
 }

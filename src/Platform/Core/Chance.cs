@@ -7,13 +7,13 @@ namespace Platform.Core;
 public static class Chance
 {
 #pragma warning disable RS0030 // The one place that makes a random generator.
-    static Chance() => StaticState.Register(() => Source = new Random());
+    private static readonly HostLocal<Random> source = new(() => new Random());
 
     /// <summary>The run's random source: seeded by <see cref="Seed"/>, otherwise seeded by the system.</summary>
-    public static Random Source { get; private set; } = new();
+    public static Random Source => source.Value;
 
     /// <summary>Starts the draws afresh: from <paramref name="seed"/>, or unpredictably without one.</summary>
-    public static void Seed(int? seed) => Source = seed is { } value ? new Random(value) : new Random();
+    public static void Seed(int? seed) => source.Value = seed is { } value ? new Random(value) : new Random();
 
     /// <summary>A source of its own for a side that must not shift the run's draws (a scripted player), seeded from the run's.</summary>
     public static Random Fork() => new(Source.Next());

@@ -4,19 +4,17 @@ namespace Platform.Core;
 public static class Log
 {
     private static readonly ILogSink defaultSink = new ConsoleLogSink();
-    private static ILogSink sink = defaultSink;
-
-    static Log() => StaticState.Register(() => sink = defaultSink);
+    private static readonly HostLocal<ILogSink> sink = new(() => defaultSink);
 
     public static ILogSink Sink
     {
-        get => sink;
-        set => sink = value ?? defaultSink;
+        get => sink.Value;
+        set => sink.Value = value ?? defaultSink;
     }
 
-    public static void Info(string message) => sink.Write(LogLevel.Info, message);
+    public static void Info(string message) => sink.Value.Write(LogLevel.Info, message);
 
-    public static void Warning(string message) => sink.Write(LogLevel.Warning, message);
+    public static void Warning(string message) => sink.Value.Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => sink.Write(LogLevel.Error, message);
+    public static void Error(string message) => sink.Value.Write(LogLevel.Error, message);
 }

@@ -2,8 +2,12 @@ namespace Platform.Core;
 
 public static class QualitySettings
 {
-    static QualitySettings() => StaticState.Register(() => VSyncCount = 1);
+    private static readonly HostLocal<int> vSyncCount = new(() => 1);
 
     /// <summary>0 turns vertical sync off; 1 waits for every display refresh.</summary>
-    public static int VSyncCount { get; set; } = 1;
+    public static int VSyncCount
+    {
+        get => vSyncCount.Value;
+        set => vSyncCount.Value = value;
+    }
 }

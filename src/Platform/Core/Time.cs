@@ -15,21 +15,35 @@ public static class Time
     /// </summary>
     public const long TicksPerSecond = 705_600_000;
 
-    private static float timeScale = 1f;
-
-    static Time() => StaticState.Register(Reset);
+    private static readonly HostLocal<Clocks> clocks = new(() => new Clocks());
 
     /// <summary>Scaled seconds of this frame.</summary>
-    public static float DeltaTime { get; internal set; }
+    public static float DeltaTime
+    {
+        get => clocks.Value.DeltaTime;
+        internal set => clocks.Value.DeltaTime = value;
+    }
 
     /// <summary>Seconds of this frame, whatever the time scale.</summary>
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime
+    {
+        get => clocks.Value.UnscaledDeltaTime;
+        internal set => clocks.Value.UnscaledDeltaTime = value;
+    }
 
     /// <summary>Scaled ticks since the world started, at the start of this frame (or of this fixed step).</summary>
-    public static long NowTicks { get; internal set; }
+    public static long NowTicks
+    {
+        get => clocks.Value.NowTicks;
+        internal set => clocks.Value.NowTicks = value;
+    }
 
     /// <summary>Unscaled ticks since the world started, at the start of this frame.</summary>
-    public static long UnscaledNowTicks { get; internal set; }
+    public static long UnscaledNowTicks
+    {
+        get => clocks.Value.UnscaledNowTicks;
+        internal set => clocks.Value.UnscaledNowTicks = value;
+    }
 
     /// <summary>Scaled seconds since the world started, at the start of this frame.</summary>
     public static double NowAsDouble => NowTicks / (double)TicksPerSecond;
@@ -43,20 +57,32 @@ public static class Time
     /// <summary><see cref="UnscaledNowAsDouble"/> as a float.</summary>
     public static float UnscaledNow => (float)UnscaledNowAsDouble;
 
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float FixedDeltaTime
+    {
+        get => clocks.Value.FixedDeltaTime;
+        set => clocks.Value.FixedDeltaTime = value;
+    }
 
     /// <summary>Frames begun since the world started; the first frame is 1.</summary>
-    public static int FrameCount { get; internal set; }
+    public static int FrameCount
+    {
+        get => clocks.Value.FrameCount;
+        internal set => clocks.Value.FrameCount = value;
+    }
 
     /// <summary>True while the world runs its fixed steps.</summary>
-    public static bool InFixedStep { get; internal set; }
+    public static bool InFixedStep
+    {
+        get => clocks.Value.InFixedStep;
+        internal set => clocks.Value.InFixedStep = value;
+    }
 
     public static double RealtimeSinceStartup => World.Current?.Clock.RealtimeSinceStartup ?? 0;
 
     public static float TimeScale
     {
-        get => timeScale;
-        set => timeScale = value < 0 ? 0 : value;
+        get => clocks.Value.TimeScale;
+        set => clocks.Value.TimeScale = value < 0 ? 0 : value;
     }
 
     /// <summary>Whole scaled seconds from a reading of <see cref="NowTicks"/> to now, truncated toward zero.</summary>
@@ -66,15 +92,22 @@ public static class Time
     /// <summary>Seconds as whole ticks, to the nearest tick.</summary>
     public static long ToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
 
-    private static void Reset()
+    private sealed class Clocks
     {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        NowTicks = 0;
-        UnscaledNowTicks = 0;
-        FrameCount = 0;
-        InFixedStep = false;
-        FixedDeltaTime = DefaultFixedDeltaTime;
-        timeScale = 1f;
+        public float DeltaTime { get; set; }
+
+        public float UnscaledDeltaTime { get; set; }
+
+        public long NowTicks { get; set; }
+
+        public long UnscaledNowTicks { get; set; }
+
+        public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+        public int FrameCount { get; set; }
+
+        public bool InFixedStep { get; set; }
+
+        public float TimeScale { get; set; } = 1f;
     }
 }

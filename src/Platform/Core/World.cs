@@ -12,6 +12,8 @@ namespace Platform.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
+    private static readonly HostLocal<World?> current = new(() => null);
+
     private readonly List<Behaviour> updates = [];
     private readonly List<Behaviour> fixedUpdates = [];
     private readonly List<Behaviour> lateUpdates = [];
@@ -37,7 +39,11 @@ public sealed class World : IDisposable
         Current = this;
     }
 
-    public static World? Current { get; private set; }
+    public static World? Current
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
 
     public IFrameClock Clock { get; }
 

@@ -7,7 +7,9 @@ namespace Platform.Hosting;
 
 /// <summary>
 /// Owns one running world and everything around it: time, input, the main-thread context, the data
-/// folders and the quit path. The desktop and the headless hosts differ only in what they plug in.
+/// folders and the quit path. The static facades read the host's <see cref="State"/>, which its entry
+/// points make current and its disposal drops, so two hosts never see each other's state. The desktop
+/// and the headless hosts differ only in what they plug in.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        State = new HostScope().Enter();
         StaticState.ResetAll();
 
         Application.IsDevelopmentBuild = options.DevelopmentBuild;
@@ -60,6 +63,9 @@ public sealed class EngineHost : IDisposable
 
     public HostOptions Options { get; }
 
+    /// <summary>What the static facades read while this host runs.</summary>
+    public HostScope State { get; }
+
     public World World { get; }
 
     public InputState InputState { get; }
@@ -77,6 +83,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>Loads the first scene; the frames that follow bring it to life.</summary>
     public void Boot(string? sceneName)
     {
+        State.MakeCurrent();
         if (sceneName != null)
         {
             World.LoadSceneNow(sceneName);
@@ -91,6 +98,7 @@ public sealed class EngineHost : IDisposable
             return false;
         }
 
+        State.MakeCurrent();
         World.Step();
         if (Application.IsQuitRequested)
         {
@@ -110,6 +118,7 @@ public sealed class EngineHost : IDisposable
         }
 
         quitPathRun = true;
+        State.MakeCurrent();
         World.NotifyQuit();
         try
         {
@@ -125,6 +134,7 @@ public sealed class EngineHost : IDisposable
 
     public void SetPaused(bool paused)
     {
+        State.MakeCurrent();
         if (Application.IsPaused == paused)
         {
             return;
@@ -136,6 +146,7 @@ public sealed class EngineHost : IDisposable
 
     public void SetFocused(bool focused)
     {
+        State.MakeCurrent();
         if (Application.IsFocused == focused)
         {
             return;
@@ -152,6 +163,12 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        if (State.IsDisposed)
+        {
+            return;
+        }
+
+        State.MakeCurrent();
         World.Dispose();
         if (installedContext && SynchronizationContext.Current == MainThread)
         {
@@ -159,6 +176,7 @@ public sealed class EngineHost : IDisposable
         }
 
         StaticState.ResetAll();
+        State.Dispose();
     }
 
     /// <summary>Saves the store; a failure is returned, with the file and the cause, never thrown into the quit path.</summary>

@@ -50,12 +50,13 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Makes this host's main-thread context the calling thread's current one. Test runners install
-    /// their own context before each test, so a test that starts asynchronous work calls this first
-    /// (stepping does it too) for continuations to come back through the frame loop.
+    /// Makes this host's state and main-thread context the calling flow's current ones. Test runners
+    /// install their own context before each test, so a test that starts asynchronous work calls this
+    /// first (stepping does it too) for continuations to come back through the frame loop.
     /// </summary>
     public void MakeCurrent()
     {
+        Engine.State.MakeCurrent();
         if (SynchronizationContext.Current != Engine.MainThread)
         {
             SynchronizationContext.SetSynchronizationContext(Engine.MainThread);

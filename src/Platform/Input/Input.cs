@@ -8,13 +8,22 @@ public static class Input
 {
     private static readonly InputState empty = new();
 
-    static Input() => StaticState.Register(() => Current = empty);
+    private static readonly HostLocal<InputState> current = new(() => empty);
+    private static readonly HostLocal<bool> multiTouchEnabled = new(() => true);
 
-    public static InputState Current { get; set; } = empty;
+    public static InputState Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public static int TouchCount => Current.Touches.Count;
 
-    public static bool MultiTouchEnabled { get; set; } = true;
+    public static bool MultiTouchEnabled
+    {
+        get => multiTouchEnabled.Value;
+        set => multiTouchEnabled.Value = value;
+    }
 
     public static Vector2 MousePosition => Current.MousePosition;
 
