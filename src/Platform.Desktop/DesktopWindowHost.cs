@@ -92,6 +92,7 @@ public sealed class DesktopWindowHost : IDisposable
     /// <summary>One frame of the window; false once the window wants to close or the engine quits.</summary>
     public bool Step()
     {
+        Engine.State.MakeCurrent();
         // A quit asked for while minimised runs no frame of its own, so it is seen here.
         if (Engine.IsQuitting || Application.IsQuitRequested)
         {
@@ -133,6 +134,7 @@ public sealed class DesktopWindowHost : IDisposable
     /// <summary>The window as the current state draws it, letterbox bars included.</summary>
     public Texture2D CaptureWindow()
     {
+        Engine.State.MakeCurrent();
         Raylib.BeginDrawing();
         Pipeline.RenderFrame();
         var width = layout.WindowWidth;
