@@ -1,0 +1,113 @@
+using Platform.Core;
+using Platform.Hosting;
+
+namespace Platform.Tests.Core;
+
+public sealed class HostScopeTests
+{
+    [Fact]
+    public void TwoHostsKeepTheirOwnStateAndDisposingOneDropsIt()
+    {
+        using var first = new HeadlessHost();
+        Application.Version = "first";
+        Time.TimeScale = 0.5f;
+        Screen.SetSize(640, 480);
+        first.Step(3);
+
+        using (var second = new HeadlessHost())
+        {
+            Assert.Equal("1.0.0", Application.Version);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.Equal(1080, Screen.Width);
+            Assert.Equal(0, Time.FrameCount);
+            Assert.Same(second.World, World.Current);
+
+            second.Step();
+            Assert.Equal(1, Time.FrameCount);
+
+            first.Step();
+            Assert.Equal(("first", 0.5f, 640, 4), (Application.Version, Time.TimeScale, Screen.Width, Time.FrameCount));
+            Assert.Same(first.World, World.Current);
+        }
+
+        // The second host was entered over the first; disposing it hands the flow back to the first.
+        Assert.Equal("first", Application.Version);
+        first.Dispose();
+        Assert.Same(HostScope.Process, HostScope.Current);
+        Assert.NotEqual("first", Application.Version);
+        Assert.Null(World.Current);
+    }
+
+    [Fact]
+    public void WorkAHostStartsSeesItsStateAndWorkOutsideAnyFlowDoesNot()
+    {
+        using var host = new HeadlessHost();
+        Application.ProductName = "flowing";
+
+        string? afterAwait = null;
+        var work = Task.Run(async () =>
+        {
+            await Task.Delay(1).ConfigureAwait(false);
+            afterAwait = Application.ProductName;
+        });
+        Assert.True(host.StepUntil(() => work.IsCompleted));
+        Assert.Equal("flowing", afterAwait);
+
+        string? unflowed = null;
+        using (ExecutionContext.SuppressFlow())
+        {
+            var thread = new Thread(() => unflowed = Application.ProductName);
+            thread.Start();
+            thread.Join();
+        }
+
+        Assert.NotEqual("flowing", unflowed);
+
+        var scope = host.Engine.State;
+        string? rejoined = null;
+        using (ExecutionContext.SuppressFlow())
+        {
+            var thread = new Thread(() => scope.Run(() => rejoined = Application.ProductName));
+            thread.Start();
+            thread.Join();
+        }
+
+        Assert.Equal("flowing", rejoined);
+    }
+
+    [Fact]
+    public void HostsOnManyThreadsAtOnceEachCountTheirOwnFrames()
+    {
+        const int Hosts = 8;
+        var counted = new int[Hosts];
+        var start = new Barrier(Hosts);
+        var threads = Enumerable.Range(0, Hosts).Select(index => new Thread(() =>
+        {
+            using var host = new HeadlessHost();
+            Chance.Seed(index);
+            start.SignalAndWait();
+            for (var frame = 0; frame < 200 + index; frame++)
+            {
+                host.Step();
+                Application.Version = $"host {index}";
+                if (Time.FrameCount != frame + 1 || Application.Version != $"host {index}")
+                {
+                    return;
+                }
+            }
+
+            counted[index] = Time.FrameCount;
+        })).ToList();
+
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
+        Assert.Equal(Enumerable.Range(0, Hosts).Select(index => 200 + index), counted);
+    }
+
+    [Fact]
+    public void TheProcessScopeCannotBeDisposed()
+    {
+        Assert.Throws<InvalidOperationException>(() => HostScope.Process.Dispose());
+    }
+}
