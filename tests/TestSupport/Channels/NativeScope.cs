@@ -8,17 +8,18 @@ using Vizora.TestSupport.Content;
 namespace Vizora.TestSupport.Channels;
 
 /// <summary>
-/// Clears the process-wide state and routes native calls to a recording channel; a fresh in-memory
-/// store and the culture are put back when the test ends.
+/// A host state of its own for a test that needs no engine host, with native calls routed to a
+/// recording channel and a fresh in-memory store; the state is dropped and the culture put back
+/// when the test ends.
 /// </summary>
 public sealed class NativeScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private readonly HostScope state = new HostScope().Enter();
     private TemporaryContent? content;
 
     public NativeScope()
     {
-        StaticState.ResetAll();
         Prefs.Use(new KeyValueStore());
         NativeBridge.Channel = Channel;
     }
@@ -39,7 +40,7 @@ public sealed class NativeScope : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
-        StaticState.ResetAll();
         content?.Dispose();
+        state.Dispose();
     }
 }

@@ -92,14 +92,19 @@ public sealed class OsNetworkState : INetworkStateSource
         }
 
         listening = true;
+
+        // The system raises its changes on a thread of its own, outside the host that listens.
+        var scope = HostScope.Current;
         try
         {
-            NetworkChange.NetworkAvailabilityChanged += (_, _) => changed?.Invoke();
-            NetworkChange.NetworkAddressChanged += (_, _) => changed?.Invoke();
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => scope.Run(RaiseChanged);
+            NetworkChange.NetworkAddressChanged += (_, _) => scope.Run(RaiseChanged);
         }
         catch (Exception exception) when (exception is NetworkInformationException or PlatformNotSupportedException)
         {
             Log.Warning($"Network changes are not reported on this system: {exception.Message}");
         }
     }
+
+    private void RaiseChanged() => changed?.Invoke();
 }
