@@ -8,18 +8,23 @@ using Vizora.TestSupport.Content;
 namespace Vizora.TestSupport.Channels;
 
 /// <summary>
-/// A host state of its own for a test that needs no engine host, with native calls routed to a
-/// recording channel and a fresh in-memory store; the state is dropped and the culture put back
-/// when the test ends.
+/// Routes native calls to a recording channel and gives a fresh in-memory store, in the state of the
+/// host the test runs, or in a state of its own when it runs none; that own state is dropped and the
+/// culture put back when the test ends.
 /// </summary>
 public sealed class NativeScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly HostScope state = new HostScope().Enter();
+    private readonly HostScope? ownState;
     private TemporaryContent? content;
 
     public NativeScope()
     {
+        if (HostScope.Current == HostScope.Process)
+        {
+            ownState = new HostScope().Enter();
+        }
+
         Prefs.Use(new KeyValueStore());
         NativeBridge.Channel = Channel;
     }
@@ -41,6 +46,6 @@ public sealed class NativeScope : IDisposable
     {
         CultureInfo.CurrentCulture = culture;
         content?.Dispose();
-        state.Dispose();
+        ownState?.Dispose();
     }
 }
