@@ -1,0 +1,44 @@
+using AbTest.Core;
+using AbTest.Tests.ApiClient;
+using Newtonsoft.Json.Linq;
+using Vizora.TestSupport.AbTesting;
+using Vizora.TestSupport.Http;
+
+namespace AbTest.Tests.Core;
+
+[Collection("Engine")]
+public sealed class AbTestServiceHostTests
+{
+    [Fact]
+    public void TwoHostsStartingTogetherEachFillAndStoreOnlyTheirOwn()
+    {
+        using var first = new AbTestHarness();
+        using var second = new AbTestHarness();
+        first.Server.StandingReply = Reply.Manifest(Documents.Config("1", "first"), "tag-1");
+        second.Server.StandingReply = Reply.Manifest(Documents.Config("1", "second"), "tag-2");
+        var firstCalls = 0;
+        var secondCalls = 0;
+
+        first.Host.MakeCurrent();
+        AbTestService.Instance.Initialize(first.V2Settings(), () => firstCalls++);
+        second.Host.MakeCurrent();
+        AbTestService.Instance.Initialize(second.V2Settings(), () => secondCalls++);
+
+        // Each answer arrives while the other host was the last one made current on this thread.
+        Assert.True(first.RunUntil(() => { second.Host.MakeCurrent(); return firstCalls > 0; }));
+        Assert.True(second.RunUntil(() => { first.Host.MakeCurrent(); return secondCalls > 0; }));
+
+        Assert.Equal((1, 1), (firstCalls, secondCalls));
+        Assert.Equal(("first", "second"), (first.TestData.greeting, second.TestData.greeting));
+        Assert.Equal("first", StoredGreeting(first));
+        Assert.Equal("second", StoredGreeting(second));
+        first.Host.MakeCurrent();
+        var firstService = AbTestService.Instance;
+        second.Host.MakeCurrent();
+        Assert.NotSame(firstService, AbTestService.Instance);
+        Assert.True(firstService.IsReady && AbTestService.Instance.IsReady);
+    }
+
+    private static string? StoredGreeting(AbTestHarness harness) =>
+        (string?)JObject.Parse(File.ReadAllText(harness.ServiceDataPath))["ManifestData"]?["RemoteConfigData"]?["greeting"];
+}
