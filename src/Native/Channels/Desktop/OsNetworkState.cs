@@ -93,12 +93,21 @@ public sealed class OsNetworkState : INetworkStateSource
 
         listening = true;
 
-        // The system raises its changes on a thread of its own, outside the host that listens.
+        // The system raises its changes on a thread of its own, outside the host that listens, and
+        // keeps raising them after that host is gone.
         var scope = HostScope.Current;
+        void OnSystemChange(object? sender, EventArgs change)
+        {
+            if (!scope.IsDisposed)
+            {
+                scope.Run(RaiseChanged);
+            }
+        }
+
         try
         {
-            NetworkChange.NetworkAvailabilityChanged += (_, _) => scope.Run(RaiseChanged);
-            NetworkChange.NetworkAddressChanged += (_, _) => scope.Run(RaiseChanged);
+            NetworkChange.NetworkAvailabilityChanged += OnSystemChange;
+            NetworkChange.NetworkAddressChanged += OnSystemChange;
         }
         catch (Exception exception) when (exception is NetworkInformationException or PlatformNotSupportedException)
         {
