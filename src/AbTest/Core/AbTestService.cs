@@ -40,8 +40,8 @@ public sealed class AbTestService
     public void Initialize(IAbTestServiceSettings settings, Action? callback = null)
     {
         // The game is built inside the callback, so it must come back to the engine's thread even when
-        // the caller runs with no context of its own installed.
-        // A context runs what is posted to it under no host of its own, so the callback takes this one's.
+        // the caller runs with no context of its own installed. A context runs what is posted to it
+        // under no host, so the callback is run under the caller's.
         var context = World.Current?.MainThread ?? SynchronizationContext.Current;
         var scope = HostScope.Current;
         _ = InitializeAsync(settings).ContinueWith(
