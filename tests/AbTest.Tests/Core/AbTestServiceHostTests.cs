@@ -1,6 +1,9 @@
+using System.Collections.Concurrent;
 using AbTest.Core;
 using AbTest.Tests.ApiClient;
+using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
+using Platform.Core;
 using Vizora.TestSupport.AbTesting;
 using Vizora.TestSupport.Http;
 
@@ -39,6 +42,63 @@ public sealed class AbTestServiceHostTests
         Assert.True(firstService.IsReady && AbTestService.Instance.IsReady);
     }
 
+    [Fact]
+    public void ACallbackPostedToAContextOfNoHostRunsUnderTheHostThatStartedTheService()
+    {
+        var folder = Directory.CreateTempSubdirectory("ab-host-").FullName;
+        try
+        {
+            using var host = new HostScope();
+            var context = new QueuingContext();
+            string? seen = null;
+            host.Run(() =>
+            {
+                Application.PersistentDataPath = folder;
+                Application.ProductName = "the starting host";
+                var previous = SynchronizationContext.Current;
+                SynchronizationContext.SetSynchronizationContext(context);
+                try
+                {
+                    var settings = new global::AbTest.ApiClient.V2.AbTestServiceSettings { TestData = new GameTestData(), AnalyticsService = new RecordingAnalytics(), TimeProvider = new FakeTimeProvider() };
+                    AbTestService.Instance.Initialize(settings, () => seen = Application.ProductName);
+                }
+                finally
+                {
+                    SynchronizationContext.SetSynchronizationContext(previous);
+                }
+            });
+
+            // Without an endpoint the start-up finishes at once and posts its callback.
+            var (callback, state) = Assert.Single(context.Posted);
+            RunOnThreadOfNoHost(() => callback(state));
+
+            Assert.Equal("the starting host", seen);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void RunOnThreadOfNoHost(Action action)
+    {
+        Thread thread;
+        using (ExecutionContext.SuppressFlow())
+        {
+            thread = new Thread(() => action());
+            thread.Start();
+        }
+
+        thread.Join();
+    }
+
     private static string? StoredGreeting(AbTestHarness harness) =>
         (string?)JObject.Parse(File.ReadAllText(harness.ServiceDataPath))["ManifestData"]?["RemoteConfigData"]?["greeting"];
+
+    private sealed class QueuingContext : SynchronizationContext
+    {
+        public ConcurrentQueue<(SendOrPostCallback Callback, object? State)> Posted { get; } = new();
+
+        public override void Post(SendOrPostCallback d, object? state) => Posted.Enqueue((d, state));
+    }
 }
