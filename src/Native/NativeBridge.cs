@@ -9,13 +9,11 @@ namespace Native;
 /// </summary>
 public static class NativeBridge
 {
-    private static INativeChannel channel = new StubNativeChannel();
-
-    static NativeBridge() => StaticState.Register(() => channel = new StubNativeChannel());
+    private static readonly HostLocal<INativeChannel> channel = new(() => new StubNativeChannel());
 
     public static INativeChannel Channel
     {
-        get => channel;
-        set => channel = value ?? throw new ArgumentNullException(nameof(value));
+        get => channel.Value;
+        set => channel.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -7,17 +7,17 @@ public static partial class OstAndroidJavaCallback
 {
     /// <summary>
     /// The object the native library calls back: every <c>OnCallback</c> overload passes its
-    /// arguments, in parameter order, to the proxy's holder.
+    /// arguments, in parameter order, to the proxy's holder. The library calls from threads of its
+    /// own, so a delivery runs under the host the proxy was made in.
     /// </summary>
     public sealed class NativeCallbackProxy
     {
         public const string OSTKIT_INTERFACE_CALLBACK = "com.ostkit.OstActivity.IOstKitCallback";
         public const string DummyObjectName = "AndroidCallbacksDummy";
 
-        private static GameObject? dummyObject;
+        private static readonly HostLocal<GameObject?> dummyObject = new(() => null);
         private readonly OstAndroidCallback? proxyCallback;
-
-        static NativeCallbackProxy() => StaticState.Register(() => dummyObject = null);
+        private readonly HostScope scope = HostScope.Current;
 
         public NativeCallbackProxy(OstAndroidCallback? proxyCallback)
         {
@@ -26,7 +26,7 @@ public static partial class OstAndroidJavaCallback
         }
 
         /// <summary>The scheduler target of delayed deliveries; made again when it was destroyed.</summary>
-        public static GameObject? DummyObject => dummyObject;
+        public static GameObject? DummyObject => dummyObject.Value;
 
         public void OnCallback() => Deliver([]);
 
@@ -68,18 +68,36 @@ public static partial class OstAndroidJavaCallback
 
         private static GameObject EnsureDummyObject()
         {
-            if (!dummyObject.Exists())
+            var existing = dummyObject.Value;
+            if (existing.Exists())
             {
-                dummyObject = new GameObject(DummyObjectName);
-                if (dummyObject.World != null)
-                {
-                    World.KeepAcrossSceneLoads(dummyObject);
-                }
+                return existing;
             }
 
-            return dummyObject;
+            var made = new GameObject(DummyObjectName);
+            if (made.World != null)
+            {
+                World.KeepAcrossSceneLoads(made);
+            }
+
+            dummyObject.Value = made;
+            return made;
         }
 
-        private void Deliver(object?[] args) => proxyCallback?.Deliver(args, EnsureDummyObject());
+        private void Deliver(object?[] args)
+        {
+            if (proxyCallback == null)
+            {
+                return;
+            }
+
+            if (HostScope.Current == scope)
+            {
+                proxyCallback.Deliver(args, EnsureDummyObject());
+                return;
+            }
+
+            scope.Run(() => proxyCallback.Deliver(args, EnsureDummyObject()));
+        }
     }
 }

@@ -12,16 +12,13 @@ public static class OstAndroidJavaSingletone<T>
 {
     private const string ClassNameFormat = "com.ostkit.{0}.{1}";
 
-    private static NativeClass? instance;
-    private static string className = string.Empty;
-
-    static OstAndroidJavaSingletone() => StaticState.Register(Reset);
+    private static readonly HostLocal<Binding> binding = new(() => new Binding());
 
     /// <summary>The handle, or null before the first call.</summary>
-    public static NativeClass? Instance => instance;
+    public static NativeClass? Instance => binding.Value.Instance;
 
     /// <summary>Takes effect only before the first call for <typeparamref name="T"/>.</summary>
-    public static void RegisterClassName(string name) => className = name;
+    public static void RegisterClassName(string name) => binding.Value.ClassName = name;
 
     public static void CallStatic(string methodName, params object?[] args) => Resolve().CallStatic(methodName, args);
 
@@ -29,23 +26,25 @@ public static class OstAndroidJavaSingletone<T>
 
     private static NativeClass Resolve()
     {
-        if (instance != null)
+        var state = binding.Value;
+        if (state.Instance != null)
         {
-            return instance;
+            return state.Instance;
         }
 
-        if (string.IsNullOrEmpty(className))
+        if (string.IsNullOrEmpty(state.ClassName))
         {
-            className = typeof(T).Name;
+            state.ClassName = typeof(T).Name;
         }
 
-        instance = new NativeClass(string.Format(CultureInfo.InvariantCulture, ClassNameFormat, className, className));
-        return instance;
+        state.Instance = new NativeClass(string.Format(CultureInfo.InvariantCulture, ClassNameFormat, state.ClassName, state.ClassName));
+        return state.Instance;
     }
 
-    private static void Reset()
+    private sealed class Binding
     {
-        instance = null;
-        className = string.Empty;
+        public NativeClass? Instance { get; set; }
+
+        public string ClassName { get; set; } = string.Empty;
     }
 }

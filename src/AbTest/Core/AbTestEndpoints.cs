@@ -15,29 +15,20 @@ public static class AbTestEndpoints
     public const string StorageOption = "--ab-storage-endpoint";
     public const string StorageVariable = "VIZORA_AB_STORAGE_ENDPOINT";
 
-    private static string? manifestService;
-    private static string? storage;
-
-    static AbTestEndpoints() => StaticState.Register(Reset);
+    private static readonly HostLocal<Addresses> addresses = new(() => new Addresses());
 
     /// <summary>The base URL of the manifest service, whose path ends in "/v2".</summary>
     public static string ManifestService
     {
-        get => manifestService ??= Resolve(ManifestServiceOption, ManifestServiceVariable);
-        set => manifestService = value ?? string.Empty;
+        get => addresses.Value.ManifestService ??= Resolve(ManifestServiceOption, ManifestServiceVariable);
+        set => addresses.Value.ManifestService = value ?? string.Empty;
     }
 
     /// <summary>The base URL of the storage the earlier manifest formats live in, whose path ends in "/ab-tests".</summary>
     public static string Storage
     {
-        get => storage ??= Resolve(StorageOption, StorageVariable);
-        set => storage = value ?? string.Empty;
-    }
-
-    public static void Reset()
-    {
-        manifestService = null;
-        storage = null;
+        get => addresses.Value.Storage ??= Resolve(StorageOption, StorageVariable);
+        set => addresses.Value.Storage = value ?? string.Empty;
     }
 
     private static string Resolve(string option, string variable)
@@ -48,5 +39,12 @@ public static class AbTestEndpoints
             value = Environment.GetEnvironmentVariable(variable);
         }
         return value?.Trim() ?? string.Empty;
+    }
+
+    private sealed class Addresses
+    {
+        public string? ManifestService { get; set; }
+
+        public string? Storage { get; set; }
     }
 }

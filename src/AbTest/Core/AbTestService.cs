@@ -17,18 +17,16 @@ public sealed class AbTestService
     /// <summary>A stored file above this size was not written by us: manifests are bounded far below it.</summary>
     public const long MaxServiceDataSize = 16 * 1024 * 1024;
 
-    private static AbTestService? instance;
+    private static readonly HostLocal<AbTestService?> instance = new(() => null);
 
     private IApiClient? apiClient;
     private IReadOnlyDictionary<string, IAbTestData> testsData = new Dictionary<string, IAbTestData>();
-
-    static AbTestService() => StaticState.Register(() => instance = null);
 
     private AbTestService()
     {
     }
 
-    public static AbTestService Instance => instance ??= new AbTestService();
+    public static AbTestService Instance => instance.Value ??= new AbTestService();
 
     public AbTestServiceStatus Status { get; private set; }
 
@@ -42,22 +40,24 @@ public sealed class AbTestService
     public void Initialize(IAbTestServiceSettings settings, Action? callback = null)
     {
         // The game is built inside the callback, so it must come back to the engine's thread even when
-        // the caller runs with no context of its own installed.
+        // the caller runs with no context of its own installed. A context runs what is posted to it
+        // under no host, so the callback is run under the caller's.
         var context = World.Current?.MainThread ?? SynchronizationContext.Current;
+        var scope = HostScope.Current;
         _ = InitializeAsync(settings).ContinueWith(
             static (task, state) =>
             {
-                var (context, callback) = ((SynchronizationContext?, Action?))state!;
+                var (context, scope, callback) = ((SynchronizationContext?, HostScope, Action?))state!;
                 if (context is null)
                 {
                     Finish(task, callback);
                 }
                 else
                 {
-                    context.Post(_ => Finish(task, callback), null);
+                    context.Post(_ => scope.Run(() => Finish(task, callback)), null);
                 }
             },
-            (context, callback),
+            (context, scope, callback),
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);

@@ -11,26 +11,23 @@ namespace Modules.General.Assets;
 
 /// <summary>
 /// The identifier-to-path table of the content, the JSON object "guids" at the top of the streaming
-/// folder. It is read once per process; a missing or unreadable table stays empty and is not retried.
+/// folder. It is read once per host; a missing or unreadable table stays empty and is not retried.
 /// </summary>
 public static class GUIDMapper
 {
     private const string TableFileName = "guids";
 
-    private static readonly Dictionary<string, string> guidMap = new(StringComparer.Ordinal);
-    private static bool isParse;
+    private static readonly HostLocal<Table> table = new(() => new Table());
 
-    static GUIDMapper() => StaticState.Register(Reset);
+    public static bool IsParsed => table.Value.IsParse;
 
-    public static bool IsParsed => isParse;
-
-    public static int Count => guidMap.Count;
+    public static int Count => table.Value.GuidMap.Count;
 
     /// <summary>The project path of an identifier, or none.</summary>
     public static string? GUIDToAssetPath(string guid)
     {
         LoadTable();
-        if (guid != null && guidMap.TryGetValue(guid, out var path))
+        if (guid != null && table.Value.GuidMap.TryGetValue(guid, out var path))
         {
             return path;
         }
@@ -42,14 +39,15 @@ public static class GUIDMapper
     /// <summary>Reads the table if it was not read yet; the host calls it once when the application loads.</summary>
     public static void LoadTable()
     {
-        if (isParse)
+        var state = table.Value;
+        if (state.IsParse)
         {
             return;
         }
 
         var start = Stopwatch.GetTimestamp();
         var path = PathUtils.AppendPathComponent(DataFolders.StreamingAssetsPath, TableFileName);
-        isParse = true;
+        state.IsParse = true;
         var text = ReadTable(path);
         if (text == null)
         {
@@ -59,18 +57,18 @@ public static class GUIDMapper
 
         try
         {
-            Parse(text);
+            Parse(text, state.GuidMap);
         }
         catch (Exception exception) when (exception is JsonException or InvalidDataException)
         {
-            guidMap.Clear();
+            state.GuidMap.Clear();
             CustomDebug.LogError("GUIDMapper.Error can't parse file : " + path + " : " + exception.Message);
             return;
         }
 
         var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         CustomDebug.Log("GUIDMapper.Parse by : " + milliseconds.ToString("f10", CultureInfo.InvariantCulture)
-            + " milliseconds for " + guidMap.Count.ToString(CultureInfo.InvariantCulture));
+            + " milliseconds for " + state.GuidMap.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The table's text: a streaming folder given as an address is fetched, a plain one read; none when it is missing.</summary>
@@ -95,14 +93,14 @@ public static class GUIDMapper
         }
     }
 
-    private static void Parse(string text)
+    private static void Parse(string text, Dictionary<string, string> guidMap)
     {
-        if (JToken.Parse(text) is not JObject table)
+        if (JToken.Parse(text) is not JObject entries)
         {
             throw new InvalidDataException("the table is not a JSON object");
         }
 
-        foreach (var entry in table.Properties())
+        foreach (var entry in entries.Properties())
         {
             if (entry.Value.Type != JTokenType.String)
             {
@@ -113,9 +111,10 @@ public static class GUIDMapper
         }
     }
 
-    private static void Reset()
+    private sealed class Table
     {
-        guidMap.Clear();
-        isParse = false;
+        public Dictionary<string, string> GuidMap { get; } = new(StringComparer.Ordinal);
+
+        public bool IsParse { get; set; }
     }
 }

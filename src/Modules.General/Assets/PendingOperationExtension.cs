@@ -14,9 +14,7 @@ public static class PendingOperationExtension
 {
     private const string RunnerName = "PendingOperationRunner";
 
-    private static PendingOperationRunner? runner;
-
-    static PendingOperationExtension() => StaticState.Register(() => runner = null);
+    private static readonly HostLocal<PendingOperationRunner?> runner = new(() => null);
 
     public static void Watch(this ResourceRequest request, Action? onFinish)
     {
@@ -53,13 +51,16 @@ public static class PendingOperationExtension
 
     private static PendingOperationRunner Runner()
     {
-        if (!runner.Exists())
+        var existing = runner.Value;
+        if (existing.Exists())
         {
-            var host = new GameObject(RunnerName);
-            World.KeepAcrossSceneLoads(host);
-            runner = host.AddComponent<PendingOperationRunner>();
+            return existing;
         }
 
-        return runner;
+        var host = new GameObject(RunnerName);
+        World.KeepAcrossSceneLoads(host);
+        var made = host.AddComponent<PendingOperationRunner>();
+        runner.Value = made;
+        return made;
     }
 }

@@ -11,9 +11,7 @@ namespace Modules.General.Singletons;
 /// </summary>
 public abstract class AssetSingleton<T> : SettingsAsset where T : AssetSingleton<T>
 {
-    private static T? cachedInstance;
-
-    static AssetSingleton() => StaticState.Register(() => cachedInstance = null);
+    private static readonly HostLocal<T?> cachedInstance = new(() => null);
 
     protected AssetSingleton()
     {
@@ -24,15 +22,16 @@ public abstract class AssetSingleton<T> : SettingsAsset where T : AssetSingleton
     {
         get
         {
-            LoadIfNeeded();
-            if (!cachedInstance.Exists())
+            var instance = LoadIfNeeded();
+            if (!instance.Exists())
             {
                 CustomDebug.LogWarning("No instance of " + FileName + " found, using default values");
-                cachedInstance = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
-                cachedInstance.Name = FileName;
+                instance = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+                instance.Name = FileName;
+                cachedInstance.Value = instance;
             }
 
-            return cachedInstance;
+            return instance;
         }
     }
 
@@ -41,18 +40,21 @@ public abstract class AssetSingleton<T> : SettingsAsset where T : AssetSingleton
     {
         get
         {
-            LoadIfNeeded();
-            return cachedInstance.Exists();
+            return LoadIfNeeded().Exists();
         }
     }
 
     protected static string FileName => typeof(T).Name;
 
-    private static void LoadIfNeeded()
+    private static T? LoadIfNeeded()
     {
-        if (!cachedInstance.Exists())
+        var instance = cachedInstance.Value;
+        if (!instance.Exists())
         {
-            cachedInstance = Resources.Load(FileName) as T;
+            instance = Resources.Load(FileName) as T;
+            cachedInstance.Value = instance;
         }
+
+        return instance;
     }
 }

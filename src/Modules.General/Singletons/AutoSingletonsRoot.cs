@@ -8,15 +8,14 @@ internal static class AutoSingletonsRoot
 {
     public const string Name = "AutoSingletons";
 
-    private static Transform? cached;
-
-    static AutoSingletonsRoot() => StaticState.Register(() => cached = null);
+    private static readonly HostLocal<Transform?> cached = new(() => null);
 
     public static Transform Get()
     {
-        if (cached.Exists())
+        var known = cached.Value;
+        if (known.Exists())
         {
-            return cached;
+            return known;
         }
 
         var root = GameObject.Find(Name);
@@ -27,7 +26,7 @@ internal static class AutoSingletonsRoot
             World.KeepAcrossSceneLoads(root);
         }
 
-        cached = root.Transform;
-        return cached;
+        cached.Value = root.Transform;
+        return root.Transform;
     }
 }

@@ -12,11 +12,7 @@ namespace Modules.General.Singletons;
 public static class SceneSingletonCore<T> where T : Component
 {
     private static readonly Type typeT = typeof(T);
-    private static T? instanceT;
-    private static int globalInstanceCount;
-    private static bool destroySingletonCalled;
-
-    static SceneSingletonCore() => StaticState.Register(Reset);
+    private static readonly HostLocal<Registration> registration = new(() => new Registration());
 
     public static string AutocreateRootName => AutoSingletonsRoot.Name;
 
@@ -24,14 +20,15 @@ public static class SceneSingletonCore<T> where T : Component
 
     public static T? GetSingleton(bool autoCreate)
     {
-        if (instanceT.Exists())
+        var state = registration.Value;
+        if (state.Instance.Exists())
         {
-            return instanceT;
+            return state.Instance;
         }
 
         // The scene is not searched: an instance is known only through its own creation hook or this creation.
         T? result = null;
-        if (autoCreate && !destroySingletonCalled)
+        if (autoCreate && !state.DestroySingletonCalled)
         {
             var created = new GameObject(typeT.Name, typeT);
             created.Transform.SetParent(AutocreateRoot);
@@ -43,46 +40,50 @@ public static class SceneSingletonCore<T> where T : Component
             }
         }
 
-        instanceT = result;
+        state.Instance = result;
         return result;
     }
 
-    public static bool HasFoundInstance() => instanceT.Exists();
+    public static bool HasFoundInstance() => registration.Value.Instance.Exists();
 
     public static void InternalAwake(T instance)
     {
-        globalInstanceCount++;
-        if (globalInstanceCount > 1)
+        var state = registration.Value;
+        state.GlobalInstanceCount++;
+        if (state.GlobalInstanceCount > 1)
         {
             CustomDebug.LogWarning("More than one awake of SingletonMonoBehaviour " + typeT.Name);
             return;
         }
 
-        instanceT = instance;
+        state.Instance = instance;
     }
 
     public static void InternalDestroy()
     {
-        if (globalInstanceCount <= 0)
+        var state = registration.Value;
+        if (state.GlobalInstanceCount <= 0)
         {
             CustomDebug.LogWarning("More than one destroy of SingletonMonoBehaviour " + typeT.Name);
             return;
         }
 
-        globalInstanceCount--;
-        if (globalInstanceCount > 0)
+        state.GlobalInstanceCount--;
+        if (state.GlobalInstanceCount > 0)
         {
             return;
         }
 
-        destroySingletonCalled = true;
-        instanceT = null;
+        state.DestroySingletonCalled = true;
+        state.Instance = null;
     }
 
-    private static void Reset()
+    private sealed class Registration
     {
-        instanceT = null;
-        globalInstanceCount = 0;
-        destroySingletonCalled = false;
+        public T? Instance { get; set; }
+
+        public int GlobalInstanceCount { get; set; }
+
+        public bool DestroySingletonCalled { get; set; }
     }
 }

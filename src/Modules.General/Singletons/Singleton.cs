@@ -2,22 +2,16 @@ using Platform.Core;
 
 namespace Modules.General.Singletons;
 
-/// <summary>A plain object created the first time its class is touched, through its parameterless constructor.</summary>
+/// <summary>A plain object, one per host, created the first time it is asked for, through its parameterless constructor.</summary>
 public abstract class Singleton<T> where T : Singleton<T>
 {
-    private static T instance;
-
-    static Singleton()
-    {
-        instance = Create();
-        StaticState.Register(() => instance = Create());
-    }
+    private static readonly HostLocal<T> instance = new(Create);
 
     protected Singleton()
     {
     }
 
-    public static T Instance => instance;
+    public static T Instance => instance.Value;
 
     private static T Create() => (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
 }

@@ -13,9 +13,7 @@ public sealed class OstActivity
     public const string METHOD_IS_NEED_TO_UPDATE = "OstActivityIsNeedToUpdate";
 
     private static readonly int buttonCount = Enum.GetValues<ButtonIndex>().Length;
-    private static readonly List<Action<bool>> callbackChangeVisibleState = [];
-
-    static OstActivity() => StaticState.Register(callbackChangeVisibleState.Clear);
+    private static readonly HostLocal<List<Action<bool>>> callbackChangeVisibleState = new(() => []);
 
     private OstActivity()
     {
@@ -29,16 +27,17 @@ public sealed class OstActivity
     {
         add
         {
-            if (callbackChangeVisibleState.Count == 0)
+            var listeners = callbackChangeVisibleState.Value;
+            if (listeners.Count == 0)
             {
                 var proxy = OstAndroidJavaCallback.ProxyCallback(new Action<bool>(InvokeOnChangeVisibleState));
                 OstAndroidJavaSingletone<OstActivity>.CallStatic(METHOD_CALLBACK_CHANGE_VISIBLE_STATE, proxy);
             }
 
-            callbackChangeVisibleState.Add(value);
+            listeners.Add(value);
         }
 
-        remove => callbackChangeVisibleState.Remove(value);
+        remove => callbackChangeVisibleState.Value.Remove(value);
     }
 
     public static bool IsNeedUpdate => OstAndroidJavaSingletone<OstActivity>.CallStatic<bool>(METHOD_IS_NEED_TO_UPDATE);
@@ -82,13 +81,14 @@ public sealed class OstActivity
 
     private static void InvokeOnChangeVisibleState(bool isVisible)
     {
-        if (callbackChangeVisibleState.Count == 0)
+        var listeners = callbackChangeVisibleState.Value;
+        if (listeners.Count == 0)
         {
             return;
         }
 
         // A listener may unsubscribe while being called; walk a copy.
-        foreach (var listener in callbackChangeVisibleState.ToArray())
+        foreach (var listener in listeners.ToArray())
         {
             listener(isVisible);
         }

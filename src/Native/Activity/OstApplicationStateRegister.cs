@@ -6,9 +6,7 @@ namespace Native.Activity;
 /// <summary>Relays the activity's visibility as background (true) and foreground (false) notifications.</summary>
 public sealed class OstApplicationStateRegister : Behaviour
 {
-    private static OstNativeDelegate? onApplicationEnteredBackground;
-
-    static OstApplicationStateRegister() => StaticState.Register(() => onApplicationEnteredBackground = null);
+    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
 
     public delegate void OstNativeDelegate(bool result);
 
@@ -17,26 +15,28 @@ public sealed class OstApplicationStateRegister : Behaviour
     {
         add
         {
+            var host = listeners.Value;
             OstNativeDelegate? current;
-            OstNativeDelegate? seen = onApplicationEnteredBackground;
+            OstNativeDelegate? seen = host.OnApplicationEnteredBackground;
             do
             {
                 current = seen;
                 var combined = (OstNativeDelegate?)Delegate.Combine(current, value);
-                seen = Interlocked.CompareExchange(ref onApplicationEnteredBackground, combined, current);
+                seen = Interlocked.CompareExchange(ref host.OnApplicationEnteredBackground, combined, current);
             }
             while (!ReferenceEquals(seen, current));
         }
 
         remove
         {
+            var host = listeners.Value;
             OstNativeDelegate? current;
-            OstNativeDelegate? seen = onApplicationEnteredBackground;
+            OstNativeDelegate? seen = host.OnApplicationEnteredBackground;
             do
             {
                 current = seen;
                 var reduced = (OstNativeDelegate?)Delegate.Remove(current, value);
-                seen = Interlocked.CompareExchange(ref onApplicationEnteredBackground, reduced, current);
+                seen = Interlocked.CompareExchange(ref host.OnApplicationEnteredBackground, reduced, current);
             }
             while (!ReferenceEquals(seen, current));
         }
@@ -45,5 +45,10 @@ public sealed class OstApplicationStateRegister : Behaviour
     /// <summary>Subscribes to the activity's visibility; every call subscribes once more.</summary>
     public static void Initialize() => OstActivity.OnChangeVisibleState += ApplicationChangedState;
 
-    private static void ApplicationChangedState(bool result) => Volatile.Read(ref onApplicationEnteredBackground)?.Invoke(!result);
+    private static void ApplicationChangedState(bool result) => Volatile.Read(ref listeners.Value.OnApplicationEnteredBackground)?.Invoke(!result);
+
+    private sealed class Listeners
+    {
+        public OstNativeDelegate? OnApplicationEnteredBackground;
+    }
 }

@@ -7,15 +7,13 @@ namespace Native.Activity;
 /// <summary>Opens web pages with the platform's URL opener.</summary>
 public sealed class OstApplicationWebViewController : Behaviour
 {
-    private static Action<Uri> urlOpener = OpenWithSystem;
-
-    static OstApplicationWebViewController() => StaticState.Register(() => urlOpener = OpenWithSystem);
+    private static readonly HostLocal<Action<Uri>> urlOpener = new(() => OpenWithSystem);
 
     /// <summary>What opens a checked address; the system's browser unless a host or test sets another.</summary>
     public static Action<Uri> UrlOpener
     {
-        get => urlOpener;
-        set => urlOpener = value ?? throw new ArgumentNullException(nameof(value));
+        get => urlOpener.Value;
+        set => urlOpener.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -31,7 +29,7 @@ public sealed class OstApplicationWebViewController : Behaviour
             return;
         }
 
-        urlOpener(address);
+        urlOpener.Value(address);
     }
 
     private static void OpenWithSystem(Uri address)

@@ -8,30 +8,36 @@ namespace Native.Activity;
 /// </summary>
 public static class OstMemoryWarningManager
 {
-    private static readonly List<Action> onMemoryWarning = [];
-    private static bool initialized;
+    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
 
-    static OstMemoryWarningManager() => StaticState.Register(Reset);
+    public static bool IsInitialized => listeners.Value.Initialized;
 
-    public static bool IsInitialized => initialized;
-
-    /// <summary>What a native low-memory source is handed to call.</summary>
-    public static OstMemoryManagerDelegate NativeEntryPoint => MemoryWarningCallback;
+    /// <summary>
+    /// What a native low-memory source is handed to call. The source calls it on a thread of its own,
+    /// so the entry is bound to the host that handed it out.
+    /// </summary>
+    public static OstMemoryManagerDelegate NativeEntryPoint
+    {
+        get
+        {
+            var scope = HostScope.Current;
+            return () => scope.Run(MemoryWarningCallback);
+        }
+    }
 
     public static void RegisterMemoryWarning(Action callback)
     {
-        Initialize();
-        onMemoryWarning.Add(callback);
+        Initialize().Add(callback);
     }
 
     public static void UnregisterMemoryWarning(Action callback)
     {
-        Initialize();
-        onMemoryWarning.Remove(callback);
+        Initialize().Remove(callback);
     }
 
     private static void MemoryWarningCallback()
     {
+        var onMemoryWarning = listeners.Value.OnMemoryWarning;
         if (onMemoryWarning.Count == 0)
         {
             return;
@@ -43,17 +49,17 @@ public static class OstMemoryWarningManager
         }
     }
 
-    private static void Initialize()
+    private static List<Action> Initialize()
     {
-        if (!initialized)
-        {
-            initialized = true;
-        }
+        var state = listeners.Value;
+        state.Initialized = true;
+        return state.OnMemoryWarning;
     }
 
-    private static void Reset()
+    private sealed class Listeners
     {
-        onMemoryWarning.Clear();
-        initialized = false;
+        public List<Action> OnMemoryWarning { get; } = [];
+
+        public bool Initialized { get; set; }
     }
 }

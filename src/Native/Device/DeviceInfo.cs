@@ -13,9 +13,7 @@ public static class DeviceInfo
     private const string VersionClassName = "android.os.Build$VERSION";
     private const string VersionFieldName = "RELEASE";
 
-    private static IDeviceFacts? facts;
-
-    static DeviceInfo() => StaticState.Register(() => facts = null);
+    private static readonly HostLocal<IDeviceFacts?> facts = new(() => null);
 
     public enum PerformanceClass
     {
@@ -31,8 +29,8 @@ public static class DeviceInfo
     /// <summary>Where the facts come from: this machine's own sources unless a host or test sets others.</summary>
     public static IDeviceFacts Facts
     {
-        get => facts ??= new MachineDeviceFacts();
-        set => facts = value ?? throw new ArgumentNullException(nameof(value));
+        get => facts.Value ??= new MachineDeviceFacts();
+        set => facts.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static string UUID => Facts.DeviceUniqueIdentifier;

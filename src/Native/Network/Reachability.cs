@@ -8,11 +8,9 @@ namespace Native.Network;
 /// </summary>
 public abstract class Reachability
 {
-    private static Action<NetworkStatus>? networkStatusSetter;
+    private static readonly HostLocal<Action<NetworkStatus>?> networkStatusSetter = new(() => null);
 
-    static Reachability() => StaticState.Register(() => networkStatusSetter = null);
-
-    protected Reachability(Action<NetworkStatus> networkStatusSetter) => Reachability.networkStatusSetter = networkStatusSetter;
+    protected Reachability(Action<NetworkStatus> networkStatusSetter) => Reachability.networkStatusSetter.Value = networkStatusSetter;
 
     public abstract NetworkStatus GetNetworkStatus();
 
@@ -21,5 +19,5 @@ public abstract class Reachability
     {
     }
 
-    protected static void ReportNetworkStatus(NetworkStatus status) => Volatile.Read(ref networkStatusSetter)?.Invoke(status);
+    protected static void ReportNetworkStatus(NetworkStatus status) => networkStatusSetter.Value?.Invoke(status);
 }

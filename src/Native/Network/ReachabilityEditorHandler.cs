@@ -4,7 +4,8 @@ namespace Native.Network;
 
 /// <summary>
 /// The polling loop of <see cref="ReachabilityEditor"/>: reads the platform flag once a second and
-/// reports each change. Started on the main thread, its waits resume there.
+/// reports each change. Started on the main thread, its waits resume there; it ends when stopped or
+/// when the host it was started under is gone.
 /// </summary>
 public sealed class ReachabilityEditorHandler
 {
@@ -12,6 +13,7 @@ public sealed class ReachabilityEditorHandler
 
     private readonly Func<NetworkReachability> platformReachability;
     private readonly TimeProvider timeProvider;
+    private readonly HostScope scope = HostScope.Current;
     private NetworkReachability applicationNetworkReachability;
     private CancellationTokenSource? cancellationTokenSource;
     private ReachabilityEditor? reachability;
@@ -36,7 +38,7 @@ public sealed class ReachabilityEditorHandler
     {
         try
         {
-            while (!token.IsCancellationRequested)
+            while (!token.IsCancellationRequested && !scope.IsDisposed)
             {
                 var value = platformReachability();
                 if (value != applicationNetworkReachability)

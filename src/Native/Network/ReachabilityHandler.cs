@@ -3,17 +3,15 @@ using Platform.Core;
 namespace Native.Network;
 
 /// <summary>
-/// The process-wide network status and its change notification. With the native library present the
+/// The network status of the running host and its change notification. With the native library present the
 /// status comes from it; without, from polling the platform's reachability flag.
 /// </summary>
 public sealed class ReachabilityHandler
 {
-    private static ReachabilityHandler? instance;
+    private static readonly HostLocal<ReachabilityHandler?> instance = new(() => null);
     private readonly Reachability source;
     private Action<NetworkStatus>? networkReachabilityStatusChanged;
     private NetworkStatus networkStatus;
-
-    static ReachabilityHandler() => StaticState.Register(Reset);
 
     private ReachabilityHandler()
     {
@@ -22,7 +20,7 @@ public sealed class ReachabilityHandler
         networkStatus = source.GetNetworkStatus();
     }
 
-    public static ReachabilityHandler Instance => instance ??= new ReachabilityHandler();
+    public static ReachabilityHandler Instance => instance.Value ??= new ReachabilityHandler();
 
     public NetworkStatus NetworkStatus => networkStatus;
 
@@ -63,11 +61,5 @@ public sealed class ReachabilityHandler
 
         networkStatus = status;
         Volatile.Read(ref networkReachabilityStatusChanged)?.Invoke(status);
-    }
-
-    private static void Reset()
-    {
-        instance?.source.Stop();
-        instance = null;
     }
 }

@@ -15,23 +15,23 @@ public sealed class StaticCameraPresetsStorage : SettingsAsset
     /// <summary>Where a storage that came from no file is written when a preset is first saved.</summary>
     public const string DefaultProjectPath = ContentDatabase.ProjectFolder + "/Resources/" + FileName + ".asset";
 
-    private static StaticCameraPresetsStorage? cachedInstance;
+    private static readonly HostLocal<StaticCameraPresetsStorage?> cachedInstance = new(() => null);
 
     [SerializeField]
     private List<CameraPreset> cameraPresets = [];
-
-    static StaticCameraPresetsStorage() => StaticState.Register(static () => cachedInstance = null);
 
     public static StaticCameraPresetsStorage Instance
     {
         get
         {
-            if (!cachedInstance.Exists())
+            var storage = cachedInstance.Value;
+            if (!storage.Exists())
             {
-                cachedInstance = Resources.Load<StaticCameraPresetsStorage>(FileName) ?? new StaticCameraPresetsStorage { Name = FileName };
+                storage = Resources.Load<StaticCameraPresetsStorage>(FileName) ?? new StaticCameraPresetsStorage { Name = FileName };
+                cachedInstance.Value = storage;
             }
 
-            return cachedInstance;
+            return storage;
         }
     }
 

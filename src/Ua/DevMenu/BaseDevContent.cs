@@ -14,13 +14,9 @@ public class BaseDevContent : IDisposable
 {
     public const string MenuOpacityLabel = "Прозрачность меню";
 
-    private bool disposed;
+    private static readonly HostLocal<MenuHandlers> handlers = new(() => new MenuHandlers());
 
-    static BaseDevContent() => StaticState.Register(static () =>
-    {
-        OnChangeDebugButtonVisibility = null;
-        OnChangeMenuOpacity = null;
-    });
+    private bool disposed;
 
     public BaseDevContent()
     {
@@ -29,16 +25,24 @@ public class BaseDevContent : IDisposable
     }
 
     /// <summary>Shows (true) or hides (false) the image of the menu's floating button.</summary>
-    public static event Action<bool>? OnChangeDebugButtonVisibility;
+    public static event Action<bool>? OnChangeDebugButtonVisibility
+    {
+        add => handlers.Value.DebugButtonVisibility += value;
+        remove => handlers.Value.DebugButtonVisibility -= value;
+    }
 
     /// <summary>The new opacity of the menu's background.</summary>
-    public static event Action<float>? OnChangeMenuOpacity;
+    public static event Action<float>? OnChangeMenuOpacity
+    {
+        add => handlers.Value.MenuOpacity += value;
+        remove => handlers.Value.MenuOpacity -= value;
+    }
 
     /// <summary>The menu's content, in display order.</summary>
     public List<Widget> Widgets { get; } = [];
 
     /// <summary>Shows or hides the floating button's image; the button still takes clicks while hidden.</summary>
-    public static void ChangeDebugButtonVisibility(bool isVisible) => OnChangeDebugButtonVisibility?.Invoke(isVisible);
+    public static void ChangeDebugButtonVisibility(bool isVisible) => handlers.Value.DebugButtonVisibility?.Invoke(isVisible);
 
     public BaseDevContent AddButtonWidget(string label, string text, Action? onClick) => Add(new ButtonWidget(label, text, onClick));
 
@@ -104,7 +108,7 @@ public class BaseDevContent : IDisposable
     }
 
     /// <summary>Raises <see cref="OnChangeMenuOpacity"/>; the menu applies it as its background's alpha.</summary>
-    protected virtual void ChangeMenuOpacity(float value) => OnChangeMenuOpacity?.Invoke(value);
+    protected virtual void ChangeMenuOpacity(float value) => handlers.Value.MenuOpacity?.Invoke(value);
 
     /// <summary>The menu was shown (true) or hidden (false); nothing happens here.</summary>
     protected virtual void DevCanvas_OnDevContentEnable(bool isShowing)
@@ -115,5 +119,12 @@ public class BaseDevContent : IDisposable
     {
         Widgets.Add(widget);
         return this;
+    }
+
+    private sealed class MenuHandlers
+    {
+        public Action<bool>? DebugButtonVisibility { get; set; }
+
+        public Action<float>? MenuOpacity { get; set; }
     }
 }

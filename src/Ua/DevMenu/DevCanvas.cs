@@ -19,6 +19,10 @@ public sealed class DevCanvas : Behaviour
 
     private const int GestureFingers = 4;
 
+    private static readonly HostLocal<Action<bool>?> devContentEnable = new(() => null);
+
+    private static readonly HostLocal<ResourceSceneObject<DevCanvas>> template = new(() => new ResourceSceneObject<DevCanvas>(TemplatePath));
+
 #pragma warning disable CS0649 // Filled from the authored template.
     [SerializeField]
     private DraggableButton? buttonDevMenu;
@@ -34,17 +38,15 @@ public sealed class DevCanvas : Behaviour
     [SerializeField]
     private int sortingOrder = 30000;
 
-    static DevCanvas() => StaticState.Register(static () =>
-    {
-        OnDevContentEnable = null;
-        Template = new ResourceSceneObject<DevCanvas>(TemplatePath);
-    });
-
     /// <summary>Raised with true when the menu is shown and false when it is hidden.</summary>
-    public static event Action<bool>? OnDevContentEnable;
+    public static event Action<bool>? OnDevContentEnable
+    {
+        add => devContentEnable.Value += value;
+        remove => devContentEnable.Value -= value;
+    }
 
     /// <summary>The menu template in the built-in resources and its one copy in the scene.</summary>
-    public static ResourceSceneObject<DevCanvas> Template { get; private set; } = new(TemplatePath);
+    public static ResourceSceneObject<DevCanvas> Template => template.Value;
 
     public DevMenu DevMenu => devMenu.Exists() ? devMenu : throw new InvalidOperationException("The developer canvas has no menu panel.");
 
@@ -58,7 +60,7 @@ public sealed class DevCanvas : Behaviour
         BringToFront();
         DevMenu.GameObject.SetActive(isDevMenuVisible);
         ButtonDevMenu.GameObject.SetActive(!isDevMenuVisible);
-        OnDevContentEnable?.Invoke(isDevMenuVisible);
+        devContentEnable.Value?.Invoke(isDevMenuVisible);
     }
 
     protected override void Awake()

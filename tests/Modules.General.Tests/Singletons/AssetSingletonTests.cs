@@ -56,7 +56,7 @@ public sealed class AssetSingletonTests : IDisposable
     }
 
     [Fact]
-    public void DefaultInstanceIsForgottenWithTheProcessState()
+    public void DefaultInstanceIsForgottenWithItsHost()
     {
         var first = MissingSettings.Instance;
 

@@ -4,8 +4,12 @@ using Platform.Core;
 namespace Modules.General.Tests.Singletons;
 
 [Collection("Engine")]
-public sealed class SingletonTests
+public sealed class SingletonTests : IDisposable
 {
+    private readonly HostScope host = new HostScope().Enter();
+
+    public void Dispose() => host.Dispose();
+
     [Fact]
     public void InstanceIsCreatedOnceThroughTheHiddenConstructor()
     {
@@ -16,15 +20,20 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void ProcessResetGivesAFreshInstance()
+    public void EachHostGetsAFreshInstance()
     {
         var before = Counter.Instance;
         before.Count = 5;
 
-        StaticState.ResetAll();
+        Counter? other = null;
+        using (var second = new HostScope())
+        {
+            second.Run(() => other = Counter.Instance);
+        }
 
-        Assert.NotSame(before, Counter.Instance);
-        Assert.Equal(0, Counter.Instance.Count);
+        Assert.NotSame(before, other);
+        Assert.Equal(0, other!.Count);
+        Assert.Same(before, Counter.Instance);
     }
 
     public sealed class Counter : Singleton<Counter>

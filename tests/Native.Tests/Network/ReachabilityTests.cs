@@ -105,6 +105,24 @@ public sealed class ReachabilityTests : IDisposable
     }
 
     [Fact]
+    public void PollingEndsWithTheHostItWasStartedUnder()
+    {
+        var time = new FakeTimeProvider();
+        var reads = 0;
+        var pollingHost = new HostScope();
+        pollingHost.Run(() => _ = new ReachabilityEditor(_ => { }, () => { reads++; return NetworkReachability.NotReachable; }, time));
+        Tick(time, 1);
+        var readsWhileAlive = reads;
+
+        pollingHost.Dispose();
+        Tick(time, 1);
+        Tick(time, 1);
+
+        Assert.True(readsWhileAlive > 2, $"the loop read the flag {readsWhileAlive} times while its host lived");
+        Assert.Equal(readsWhileAlive, reads);
+    }
+
+    [Fact]
     public void WithoutTheNativeLibraryTheHandlerPollsThePlatformFlag()
     {
         NativeBridge.Channel = new StubNativeChannel();

@@ -8,17 +8,23 @@ using Vizora.TestSupport.Content;
 namespace Vizora.TestSupport.Channels;
 
 /// <summary>
-/// Clears the process-wide state and routes native calls to a recording channel; a fresh in-memory
-/// store and the culture are put back when the test ends.
+/// Routes native calls to a recording channel and gives a fresh in-memory store, in the state of the
+/// host the test runs, or in a state of its own when it runs none; that own state is dropped and the
+/// culture put back when the test ends.
 /// </summary>
 public sealed class NativeScope : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private readonly HostScope? ownState;
     private TemporaryContent? content;
 
     public NativeScope()
     {
-        StaticState.ResetAll();
+        if (HostScope.Current == HostScope.Process)
+        {
+            ownState = new HostScope().Enter();
+        }
+
         Prefs.Use(new KeyValueStore());
         NativeBridge.Channel = Channel;
     }
@@ -39,7 +45,7 @@ public sealed class NativeScope : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
-        StaticState.ResetAll();
         content?.Dispose();
+        ownState?.Dispose();
     }
 }

@@ -92,14 +92,28 @@ public sealed class OsNetworkState : INetworkStateSource
         }
 
         listening = true;
+
+        // The system raises its changes on a thread of its own, outside the host that listens, and
+        // keeps raising them after that host is gone.
+        var scope = HostScope.Current;
+        void OnSystemChange(object? sender, EventArgs change)
+        {
+            if (!scope.IsDisposed)
+            {
+                scope.Run(RaiseChanged);
+            }
+        }
+
         try
         {
-            NetworkChange.NetworkAvailabilityChanged += (_, _) => changed?.Invoke();
-            NetworkChange.NetworkAddressChanged += (_, _) => changed?.Invoke();
+            NetworkChange.NetworkAvailabilityChanged += OnSystemChange;
+            NetworkChange.NetworkAddressChanged += OnSystemChange;
         }
         catch (Exception exception) when (exception is NetworkInformationException or PlatformNotSupportedException)
         {
             Log.Warning($"Network changes are not reported on this system: {exception.Message}");
         }
     }
+
+    private void RaiseChanged() => changed?.Invoke();
 }
