@@ -30,6 +30,9 @@ public sealed class WindowFixture : IDisposable
 
     public Camera? Camera { get; }
 
+    /// <summary>Makes the window's state the calling test's: the fixture is built in a flow the tests do not inherit.</summary>
+    public void MakeCurrent() => Host?.Engine.State.MakeCurrent();
+
     public void Dispose() => Host?.Dispose();
 }
 
