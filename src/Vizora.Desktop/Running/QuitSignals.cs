@@ -41,5 +41,6 @@ public sealed class QuitSignals : IDisposable
         }
     }
 
+    // Runs on a signal thread outside the host's flow, so it touches none of the host's state: it only counts.
     private void OnSignal(PosixSignalContext context) => context.Cancel = Interlocked.Increment(ref received) == 1;
 }

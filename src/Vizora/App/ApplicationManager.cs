@@ -31,6 +31,8 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
     public const string ExitMessage = "Press Back to exit";
     public const string AbTestProjectName = "vizora";
 
+    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+
     [SerializeField]
     private List<AlwaysExistingManagerType> preloadedManagerTypes = [];
 
@@ -42,24 +44,54 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
     private bool shouldQuitApp;
     private long sessionStartTicks;
 
-    static ApplicationManager() => StaticState.Register(ClearEvents);
+    public static event Action? OnApplicationLoaded
+    {
+        add => listeners.Value.ApplicationLoaded += value;
+        remove => listeners.Value.ApplicationLoaded -= value;
+    }
 
-    public static event Action? OnApplicationLoaded;
+    public static event Action? OnApplicationStarted
+    {
+        add => listeners.Value.ApplicationStarted += value;
+        remove => listeners.Value.ApplicationStarted -= value;
+    }
 
-    public static event Action? OnApplicationStarted;
-
-    public static event Action? OnApplicationMemoryWarning;
+    public static event Action? OnApplicationMemoryWarning
+    {
+        add => listeners.Value.ApplicationMemoryWarning += value;
+        remove => listeners.Value.ApplicationMemoryWarning -= value;
+    }
 
     /// <summary>Raised with true and the time spent in the foreground when the application goes to the background, with false and the time spent away when it comes back.</summary>
-    public static event Action<bool, TimeSpan>? OnApplicationSuspend;
+    public static event Action<bool, TimeSpan>? OnApplicationSuspend
+    {
+        add => listeners.Value.ApplicationSuspend += value;
+        remove => listeners.Value.ApplicationSuspend -= value;
+    }
 
-    public static event Action<bool>? OnApplicationPaused;
+    public static event Action<bool>? OnApplicationPaused
+    {
+        add => listeners.Value.ApplicationPaused += value;
+        remove => listeners.Value.ApplicationPaused -= value;
+    }
 
-    public static event Action? OnApplicationUnload;
+    public static event Action? OnApplicationUnload
+    {
+        add => listeners.Value.ApplicationUnload += value;
+        remove => listeners.Value.ApplicationUnload -= value;
+    }
 
-    public static event Action? OnApplicationVersionChanged;
+    public static event Action? OnApplicationVersionChanged
+    {
+        add => listeners.Value.ApplicationVersionChanged += value;
+        remove => listeners.Value.ApplicationVersionChanged -= value;
+    }
 
-    public static event Action? OnEscapeButtonClicked;
+    public static event Action? OnEscapeButtonClicked
+    {
+        add => listeners.Value.EscapeButtonClicked += value;
+        remove => listeners.Value.EscapeButtonClicked -= value;
+    }
 
     public Updater UpdaterInstance => updaterInstance ??= Updater.Instance;
 
@@ -102,7 +134,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
         StatisticsManager.Instance!.AnalyticsStats.SendEvent(AnalyticsKeys.Gameplay.SessionStart, null, AnalyticsStatistics.AnalyticType.Appsflyer);
         sessionStartTicks = Time.NowTicks;
         IsStarted = true;
-        OnApplicationStarted?.Invoke();
+        listeners.Value.ApplicationStarted?.Invoke();
     }
 
     public void CreateManagers(List<AlwaysExistingManagerType> managerTypes)
@@ -138,11 +170,11 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
             var seconds = Time.WholeSecondsSince(sessionStartTicks);
             var parameters = new Dictionary<string, string> { [AnalyticsKeys.Param.Time] = seconds.ToString(CultureInfo.InvariantCulture) };
             StatisticsManager.Instance!.AnalyticsStats.SendEvent(AnalyticsKeys.Gameplay.SessionFinish, parameters, AnalyticsStatistics.AnalyticType.Appsflyer);
-            OnApplicationSuspend?.Invoke(true, interval);
+            listeners.Value.ApplicationSuspend?.Invoke(true, interval);
         }
         else
         {
-            this.CallInEndOfFrame(() => OnApplicationSuspend?.Invoke(false, interval));
+            this.CallInEndOfFrame(() => listeners.Value.ApplicationSuspend?.Invoke(false, interval));
         }
 
         LastBackgroundStateChangeTime = now;
@@ -161,7 +193,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
         if (!string.Equals(stored, running, StringComparison.Ordinal))
         {
             CustomPrefs.SetString(GamePrefs.ApplicationVersion, running);
-            OnApplicationVersionChanged?.Invoke();
+            listeners.Value.ApplicationVersionChanged?.Invoke();
         }
     }
 
@@ -178,12 +210,12 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
             Scheduler.Instance?.CallMethodWithDelay(this, CloseEscapeWindow, TimeForCloseDouleEscapePress, false);
         }
 
-        OnEscapeButtonClicked?.Invoke();
+        listeners.Value.EscapeButtonClicked?.Invoke();
     }
 
     public void MemoryWarningCallback()
     {
-        OnApplicationMemoryWarning?.Invoke();
+        listeners.Value.ApplicationMemoryWarning?.Invoke();
         CustomPrefs.Save();
     }
 
@@ -198,7 +230,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
         OstActivity.SetDebugEnable(CustomDebug.Enable);
         ApplyDisplaySettings();
         CreateManagers(preloadedManagerTypes);
-        OnApplicationLoaded?.Invoke();
+        listeners.Value.ApplicationLoaded?.Invoke();
         OstAppsflyerManager.SetUserConsent(true);
         OstAppsflyerManager.Initialize();
         StartApplication();
@@ -228,12 +260,12 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
             CustomPrefs.Save();
         }
 
-        OnApplicationPaused?.Invoke(paused);
+        listeners.Value.ApplicationPaused?.Invoke(paused);
     }
 
     protected override void OnApplicationQuit()
     {
-        OnApplicationUnload?.Invoke();
+        listeners.Value.ApplicationUnload?.Invoke();
         var commonStats = StatisticsManager.Instance?.CommonStats;
         if (commonStats != null && commonStats.IsFirstLaunch)
         {
@@ -255,15 +287,22 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
 
     private void OstApplicationStateRegister_OnApplicationEnteredBackground(bool isEnteredBackground) => CheckSuspendEvent(isEnteredBackground);
 
-    private static void ClearEvents()
+    private sealed class Listeners
     {
-        OnApplicationLoaded = null;
-        OnApplicationStarted = null;
-        OnApplicationMemoryWarning = null;
-        OnApplicationSuspend = null;
-        OnApplicationPaused = null;
-        OnApplicationUnload = null;
-        OnApplicationVersionChanged = null;
-        OnEscapeButtonClicked = null;
+        public Action? ApplicationLoaded { get; set; }
+
+        public Action? ApplicationStarted { get; set; }
+
+        public Action? ApplicationMemoryWarning { get; set; }
+
+        public Action<bool, TimeSpan>? ApplicationSuspend { get; set; }
+
+        public Action<bool>? ApplicationPaused { get; set; }
+
+        public Action? ApplicationUnload { get; set; }
+
+        public Action? ApplicationVersionChanged { get; set; }
+
+        public Action? EscapeButtonClicked { get; set; }
     }
 }

@@ -10,21 +10,30 @@ namespace Vizora.App;
 /// </summary>
 public static class GameEnvironment
 {
-    static GameEnvironment() => StaticState.Register(Reset);
+    private static readonly HostLocal<Edge> edge = new(() => new Edge());
 
-    public static TimeProvider WallClock { get; set; } = TimeProvider.System;
+    public static TimeProvider WallClock
+    {
+        get => edge.Value.WallClock;
+        set => edge.Value.WallClock = value;
+    }
 
     /// <summary>Sees the A/B settings the game built and returns the ones the service starts with.</summary>
-    public static Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter { get; set; }
+    public static Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter
+    {
+        get => edge.Value.AbTestSettingsFilter;
+        set => edge.Value.AbTestSettingsFilter = value;
+    }
 
     /// <summary>The wall clock's now in this machine's local time.</summary>
     public static DateTime LocalNow => WallClock.GetUtcNow().UtcDateTime.ToLocalTime();
 
     public static IAbTestServiceSettings PrepareAbTestSettings(IAbTestServiceSettings settings) => AbTestSettingsFilter?.Invoke(settings) ?? settings;
 
-    private static void Reset()
+    private sealed class Edge
     {
-        WallClock = TimeProvider.System;
-        AbTestSettingsFilter = null;
+        public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+        public Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter { get; set; }
     }
 }

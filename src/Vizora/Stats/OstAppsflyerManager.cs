@@ -12,26 +12,24 @@ public sealed class OstAppsflyerManager
     public const string METHOD_LOG_RICH_EVENT = "OstAppsflyerLogRichEvent";
     public const string METHOD_GET_USER_ID = "OstAppsflyerGetUserID";
 
-    private static bool isConsentSpecified;
-
-    static OstAppsflyerManager() => StaticState.Register(() => isConsentSpecified = false);
+    private static readonly HostLocal<bool> isConsentSpecified = new(() => false);
 
     private OstAppsflyerManager()
     {
     }
 
-    public static bool IsConsentSpecified => isConsentSpecified;
+    public static bool IsConsentSpecified => isConsentSpecified.Value;
 
     public static void SetUserConsent(bool isConsentAvailable)
     {
         OstAndroidJavaSingletone<OstAppsflyerManager>.CallStatic(METHOD_SET_CONSENT, isConsentAvailable);
-        isConsentSpecified = true;
+        isConsentSpecified.Value = true;
     }
 
     /// <summary>Starts the service with the developer key; without consent given first it quits the application.</summary>
     public static void Initialize()
     {
-        if (!isConsentSpecified)
+        if (!isConsentSpecified.Value)
         {
             Log.Error("You should call SetUserConsent method before Initialize!");
             Application.Quit();

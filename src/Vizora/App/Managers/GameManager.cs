@@ -17,13 +17,17 @@ namespace Vizora.App.Managers;
 /// </summary>
 public sealed class GameManager : AlwaysExistingManager<GameManager>
 {
+    private static readonly HostLocal<Action<bool>?> touchLockChanged = new(() => null);
+
     private readonly HashSet<object> lockTouchObjects = [];
     private readonly Dictionary<SimpleManagerType, SimpleManager> managersCache = [];
     private bool isTouchLocked;
 
-    static GameManager() => StaticState.Register(() => OnTouchLockChanged = null);
-
-    public static event Action<bool>? OnTouchLockChanged;
+    public static event Action<bool>? OnTouchLockChanged
+    {
+        add => touchLockChanged.Value += value;
+        remove => touchLockChanged.Value -= value;
+    }
 
     public bool IsTouchLocked
     {
@@ -36,7 +40,7 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
             }
 
             isTouchLocked = value;
-            OnTouchLockChanged?.Invoke(value);
+            touchLockChanged.Value?.Invoke(value);
         }
     }
 

@@ -14,6 +14,8 @@ namespace Vizora.Gameplay.Faces;
 /// </summary>
 public abstract class FacePart : Behaviour
 {
+    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
     private float maxDistance;
@@ -35,17 +37,19 @@ public abstract class FacePart : Behaviour
     [SerializeField]
     private Vector3? morphAnchorPosition;
 
-    static FacePart() => StaticState.Register(() =>
-    {
-        OnMorphApplied = null;
-        OnCompleted = null;
-    });
-
     /// <summary>Raised after every accepted morph, and when a drag on the part starts.</summary>
-    public static event Action<FacePart>? OnMorphApplied;
+    public static event Action<FacePart>? OnMorphApplied
+    {
+        add => listeners.Value.MorphApplied += value;
+        remove => listeners.Value.MorphApplied -= value;
+    }
 
     /// <summary>Raised once per part, when it becomes complete.</summary>
-    public static event Action<FacePart>? OnCompleted;
+    public static event Action<FacePart>? OnCompleted
+    {
+        add => listeners.Value.Completed += value;
+        remove => listeners.Value.Completed -= value;
+    }
 
     /// <summary>How close the part is to its default, from 0 (as far as it goes) to 1 (on it).</summary>
     public virtual float MatchDefaultPercentage => 0f;
@@ -83,7 +87,7 @@ public abstract class FacePart : Behaviour
             }
 
             isCompleted = true;
-            OnCompleted?.Invoke(this);
+            listeners.Value.Completed?.Invoke(this);
         }
     }
 
@@ -146,7 +150,7 @@ public abstract class FacePart : Behaviour
 
     public void SetActiveOutline(bool isActive) => IsActiveOutline = isActive;
 
-    public void SendMorphEvent() => OnMorphApplied?.Invoke(this);
+    public void SendMorphEvent() => listeners.Value.MorphApplied?.Invoke(this);
 
     /// <summary>A draw from [0, 1] with both ends reachable.</summary>
     protected static float RandomFactor(Random? random)
@@ -157,4 +161,11 @@ public abstract class FacePart : Behaviour
 
     /// <summary>Reflects a world x about the parent's vertical centre line.</summary>
     protected float Mirror(float x) => 2f * ParentX - x;
+
+    private sealed class Listeners
+    {
+        public Action<FacePart>? MorphApplied { get; set; }
+
+        public Action<FacePart>? Completed { get; set; }
+    }
 }

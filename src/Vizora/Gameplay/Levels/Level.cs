@@ -20,6 +20,8 @@ namespace Vizora.Gameplay.Levels;
 /// </summary>
 public sealed class Level : Behaviour
 {
+    private static readonly HostLocal<Action<float, int>?> progressChanged = new(() => null);
+
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
     private RoomType roomType;
@@ -42,10 +44,12 @@ public sealed class Level : Behaviour
     private Vector3 startFacePartWorldPosition;
     private Vector3 startTouchWorldPosition;
 
-    static Level() => StaticState.Register(() => OnProgressChanged = null);
-
     /// <summary>Raised on every progress update of any level, with the progress and the stars it earns.</summary>
-    public static event Action<float, int>? OnProgressChanged;
+    public static event Action<float, int>? OnProgressChanged
+    {
+        add => progressChanged.Value += value;
+        remove => progressChanged.Value -= value;
+    }
 
     /// <summary>Raised on every change of this level's state, with the old state and the new one.</summary>
     public event Action<LevelState, LevelState>? OnLevelStateChanged;
@@ -82,7 +86,7 @@ public sealed class Level : Behaviour
         {
             currentProgress = value;
             starsCount = StatisticsManager.Instance!.GameStats.StarsCountForProgress(currentProgress);
-            OnProgressChanged?.Invoke(currentProgress, starsCount);
+            progressChanged.Value?.Invoke(currentProgress, starsCount);
         }
     }
 

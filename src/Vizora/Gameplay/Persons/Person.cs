@@ -30,9 +30,7 @@ public sealed class Person : Behaviour, IPhotoSubject
     public static readonly int ResultClipsBlend = Animator.StringToHash("ResultClipsBlend");
 
     private static readonly int MaleBodyTypesCount = Enum.GetValues<MaleBodyType>().Length;
-    private static readonly HashSet<Enum> reportedMissingBodies = [];
-
-    static Person() => StaticState.Register(reportedMissingBodies.Clear);
+    private static readonly HostLocal<HashSet<Enum>> reportedMissingBodies = new(() => []);
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -247,7 +245,7 @@ public sealed class Person : Behaviour, IPhotoSubject
         {
             if (storage.TemplateByType(fallback) is { } first)
             {
-                if (reportedMissingBodies.Add(type))
+                if (reportedMissingBodies.Value.Add(type))
                 {
                     Log.Warning($"No body template for {typeof(T).Name}.{type}; {fallback} stands in for it.");
                 }
@@ -256,7 +254,7 @@ public sealed class Person : Behaviour, IPhotoSubject
             }
         }
 
-        if (reportedMissingBodies.Add(type))
+        if (reportedMissingBodies.Value.Add(type))
         {
             Log.Warning($"No body template for {typeof(T).Name}.{type}, and no other {typeof(T).Name} to stand in for it.");
         }

@@ -10,24 +10,31 @@ namespace Vizora.Gameplay.Touch;
 /// </summary>
 public sealed class TouchManager : AlwaysExistingManager<TouchManager>
 {
+    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+
     private readonly Dictionary<int, TouchInfo> touchInfo = [];
 
     // Histories of fingers that went up, ready for the next touch; a run makes one per finger used at once.
     private readonly Stack<TouchInfo> spare = [];
 
-    static TouchManager() => StaticState.Register(() =>
+    public static event Action<int, TouchInfo>? OnTouchBegan
     {
-        OnTouchBegan = null;
-        OnTouchEnded = null;
-        OnTouchMove = null;
-    });
-
-    public static event Action<int, TouchInfo>? OnTouchBegan;
+        add => listeners.Value.TouchBegan += value;
+        remove => listeners.Value.TouchBegan -= value;
+    }
 
     /// <summary>Raised while the finger's history is still held; it is dropped right after.</summary>
-    public static event Action<int, TouchInfo>? OnTouchEnded;
+    public static event Action<int, TouchInfo>? OnTouchEnded
+    {
+        add => listeners.Value.TouchEnded += value;
+        remove => listeners.Value.TouchEnded -= value;
+    }
 
-    public static event Action<int, TouchInfo>? OnTouchMove;
+    public static event Action<int, TouchInfo>? OnTouchMove
+    {
+        add => listeners.Value.TouchMove += value;
+        remove => listeners.Value.TouchMove -= value;
+    }
 
     public int TouchesCount => touchInfo.Count;
 
@@ -49,7 +56,7 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
         }
 
         touchInfo.Add(fingerId, info);
-        OnTouchBegan?.Invoke(fingerId, info);
+        listeners.Value.TouchBegan?.Invoke(fingerId, info);
     }
 
     public void TouchMoved(int fingerId, Vector2 screenPosition)
@@ -60,7 +67,7 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
         }
 
         info.Add(new TouchInfo.FingerPositionInfo(screenPosition, Time.Now));
-        OnTouchMove?.Invoke(fingerId, info);
+        listeners.Value.TouchMove?.Invoke(fingerId, info);
     }
 
     public void TouchEnded(int fingerId)
@@ -70,7 +77,7 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
             return;
         }
 
-        OnTouchEnded?.Invoke(fingerId, info);
+        listeners.Value.TouchEnded?.Invoke(fingerId, info);
         touchInfo.Remove(fingerId);
         spare.Push(info);
     }
@@ -97,5 +104,14 @@ public sealed class TouchManager : AlwaysExistingManager<TouchManager>
         {
             TouchEnded(fingerId);
         }
+    }
+
+    private sealed class Listeners
+    {
+        public Action<int, TouchInfo>? TouchBegan { get; set; }
+
+        public Action<int, TouchInfo>? TouchEnded { get; set; }
+
+        public Action<int, TouchInfo>? TouchMove { get; set; }
     }
 }

@@ -16,11 +16,7 @@ namespace Vizora.Gui.Items;
 /// </summary>
 public sealed class CanvasHelper : Behaviour
 {
-    private static readonly List<CanvasHelper> helpers = [];
-    private static bool screenChangeVarsInitialized;
-    private static ScreenOrientation lastOrientation;
-    private static Vector2 lastResolution;
-    private static Rect lastSafeArea;
+    private static readonly HostLocal<ScreenValues> taken = new(() => new ScreenValues());
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -30,28 +26,20 @@ public sealed class CanvasHelper : Behaviour
     private Canvas? canvas;
     private RectTransform? rectTransform;
 
-    static CanvasHelper() => StaticState.Register(static () =>
-    {
-        helpers.Clear();
-        screenChangeVarsInitialized = false;
-        lastOrientation = default;
-        lastResolution = default;
-        lastSafeArea = default;
-    });
-
     public RectTransform? SafeAreaTransform
     {
         get => safeAreaTransform;
         set => safeAreaTransform = value;
     }
 
-    public static ScreenOrientation LastOrientation => lastOrientation;
+    public static ScreenOrientation LastOrientation => taken.Value.Orientation;
 
-    public static Vector2 LastResolution => lastResolution;
+    public static Vector2 LastResolution => taken.Value.Resolution;
 
     /// <summary>The size of the first helper's canvas rectangle.</summary>
     public static Vector2 GetCanvasSize()
     {
+        var helpers = taken.Value.Helpers;
         var first = helpers.Count > 0 ? helpers[0].rectTransform : null;
         return first.Exists() ? first.SizeDelta : Vector2.Zero;
     }
@@ -59,7 +47,7 @@ public sealed class CanvasHelper : Behaviour
     /// <summary>The size of the first safe-area rectangle among the helpers, or the canvas size when none has one.</summary>
     public static Vector2 GetSafeAreaSize()
     {
-        foreach (var helper in helpers)
+        foreach (var helper in taken.Value.Helpers)
         {
             if (helper.safeAreaTransform.Exists())
             {
@@ -84,34 +72,49 @@ public sealed class CanvasHelper : Behaviour
             return;
         }
 
-        var area = lastSafeArea;
+        var area = taken.Value.SafeArea;
         safeAreaTransform.AnchorMin = new Vector2(area.X / pixels.Width, area.Y / pixels.Height);
         safeAreaTransform.AnchorMax = new Vector2((area.X + area.Width) / pixels.Width, (area.Y + area.Height) / pixels.Height);
     }
 
     protected override void Awake()
     {
-        if (!helpers.Contains(this))
+        var values = taken.Value;
+        if (!values.Helpers.Contains(this))
         {
-            helpers.Add(this);
+            values.Helpers.Add(this);
         }
 
         canvas = GetComponent<Canvas>();
         rectTransform = GetComponent<RectTransform>();
-        if (!screenChangeVarsInitialized)
+        if (!values.IsTaken)
         {
             var screenManager = GameManager.Instance?.GetSimpleManager<ScreenManager>(SimpleManagerType.Screen);
             // Without a screen manager the screen as it is now stands in: a zero safe area would
             // collapse every safe-area rectangle to a point.
-            lastOrientation = screenManager?.Orientation ?? Screen.Orientation;
-            lastResolution = screenManager?.Resolution ?? new Vector2(Screen.Width, Screen.Height);
-            lastSafeArea = screenManager?.SafeArea ?? Screen.SafeArea;
+            values.Orientation = screenManager?.Orientation ?? Screen.Orientation;
+            values.Resolution = screenManager?.Resolution ?? new Vector2(Screen.Width, Screen.Height);
+            values.SafeArea = screenManager?.SafeArea ?? Screen.SafeArea;
 
-            screenChangeVarsInitialized = true;
+            values.IsTaken = true;
         }
     }
 
     protected override void Start() => ApplySafeArea();
 
-    protected override void OnDestroy() => helpers.Remove(this);
+    protected override void OnDestroy() => taken.Value.Helpers.Remove(this);
+
+    /// <summary>The helpers alive in the run and the screen values the first one took.</summary>
+    private sealed class ScreenValues
+    {
+        public List<CanvasHelper> Helpers { get; } = [];
+
+        public bool IsTaken { get; set; }
+
+        public ScreenOrientation Orientation { get; set; }
+
+        public Vector2 Resolution { get; set; }
+
+        public Rect SafeArea { get; set; }
+    }
 }

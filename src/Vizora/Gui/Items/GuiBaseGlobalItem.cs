@@ -14,6 +14,8 @@ namespace Vizora.Gui.Items;
 public abstract class GuiBaseGlobalItem<T> : Behaviour
     where T : GuiBaseGlobalItem<T>
 {
+    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+
     [SerializeField]
     private List<Canvas> canvases = [];
 
@@ -27,15 +29,29 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
     private Canvas? rootCanvas;
     private int order;
 
-    static GuiBaseGlobalItem() => StaticState.Register(ClearEvents);
+    public static event Action<T>? OnStartShowing
+    {
+        add => listeners.Value.StartShowing += value;
+        remove => listeners.Value.StartShowing -= value;
+    }
 
-    public static event Action<T>? OnStartShowing;
+    public static event Action<T>? OnShowed
+    {
+        add => listeners.Value.Showed += value;
+        remove => listeners.Value.Showed -= value;
+    }
 
-    public static event Action<T>? OnShowed;
+    public static event Action<T>? OnStartHiding
+    {
+        add => listeners.Value.StartHiding += value;
+        remove => listeners.Value.StartHiding -= value;
+    }
 
-    public static event Action<T>? OnStartHiding;
-
-    public static event Action<T>? OnHided;
+    public static event Action<T>? OnHided
+    {
+        add => listeners.Value.Hided += value;
+        remove => listeners.Value.Hided -= value;
+    }
 
     /// <summary>
     /// The item's draw-order offset. A change shifts every canvas of the item by the difference, so
@@ -181,13 +197,13 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
         Send_OnHided(item);
     }
 
-    protected static void Send_OnStartShowing(T item) => OnStartShowing?.Invoke(item);
+    protected static void Send_OnStartShowing(T item) => listeners.Value.StartShowing?.Invoke(item);
 
-    protected static void Send_OnShowed(T item) => OnShowed?.Invoke(item);
+    protected static void Send_OnShowed(T item) => listeners.Value.Showed?.Invoke(item);
 
-    protected static void Send_OnStartHiding(T item) => OnStartHiding?.Invoke(item);
+    protected static void Send_OnStartHiding(T item) => listeners.Value.StartHiding?.Invoke(item);
 
-    protected static void Send_OnHided(T item) => OnHided?.Invoke(item);
+    protected static void Send_OnHided(T item) => listeners.Value.Hided?.Invoke(item);
 
     /// <summary>
     /// Runs the callbacks registered so far and drops them. A callback may register another for the
@@ -209,11 +225,14 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
         }
     }
 
-    private static void ClearEvents()
+    private sealed class Listeners
     {
-        OnStartShowing = null;
-        OnShowed = null;
-        OnStartHiding = null;
-        OnHided = null;
+        public Action<T>? StartShowing { get; set; }
+
+        public Action<T>? Showed { get; set; }
+
+        public Action<T>? StartHiding { get; set; }
+
+        public Action<T>? Hided { get; set; }
     }
 }

@@ -13,17 +13,37 @@ namespace Vizora.Gui.Screens;
 /// </summary>
 internal static class LevelLink
 {
-    static LevelLink() => StaticState.Register(Reset);
+    private static readonly HostLocal<Links> links = new(() => new Links());
 
-    public static Action PlayLevel { get; set; } = DefaultPlayLevel;
+    public static Action PlayLevel
+    {
+        get => links.Value.PlayLevel;
+        set => links.Value.PlayLevel = value;
+    }
 
-    public static Action FinishLevel { get; set; } = DefaultFinishLevel;
+    public static Action FinishLevel
+    {
+        get => links.Value.FinishLevel;
+        set => links.Value.FinishLevel = value;
+    }
 
-    public static Action CreateNextLevel { get; set; } = DefaultCreateNextLevel;
+    public static Action CreateNextLevel
+    {
+        get => links.Value.CreateNextLevel;
+        set => links.Value.CreateNextLevel = value;
+    }
 
-    public static Func<Room?> CurrentRoom { get; set; } = DefaultCurrentRoom;
+    public static Func<Room?> CurrentRoom
+    {
+        get => links.Value.CurrentRoom;
+        set => links.Value.CurrentRoom = value;
+    }
 
-    public static Func<Face?> CurrentFace { get; set; } = DefaultCurrentFace;
+    public static Func<Face?> CurrentFace
+    {
+        get => links.Value.CurrentFace;
+        set => links.Value.CurrentFace = value;
+    }
 
     private static LevelsManager? LevelsManager => GameManager.InstanceIfExist?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);
 
@@ -37,12 +57,19 @@ internal static class LevelLink
 
     private static Face? DefaultCurrentFace() => LevelsManager?.CurrentLevel?.Person?.Face;
 
-    internal static void Reset()
+    /// <summary>Puts the levels manager's steps back in place of any a test put in.</summary>
+    internal static void UseLevelsManager() => links.Value = new Links();
+
+    private sealed class Links
     {
-        PlayLevel = DefaultPlayLevel;
-        FinishLevel = DefaultFinishLevel;
-        CreateNextLevel = DefaultCreateNextLevel;
-        CurrentRoom = DefaultCurrentRoom;
-        CurrentFace = DefaultCurrentFace;
+        public Action PlayLevel { get; set; } = DefaultPlayLevel;
+
+        public Action FinishLevel { get; set; } = DefaultFinishLevel;
+
+        public Action CreateNextLevel { get; set; } = DefaultCreateNextLevel;
+
+        public Func<Room?> CurrentRoom { get; set; } = DefaultCurrentRoom;
+
+        public Func<Face?> CurrentFace { get; set; } = DefaultCurrentFace;
     }
 }

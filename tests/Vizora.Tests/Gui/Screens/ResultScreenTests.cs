@@ -122,7 +122,7 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void NextReachesTheLevelsManagerWhichCountsTheLevelAsPassed()
     {
-        LevelLink.Reset();
+        LevelLink.UseLevelsManager();
         stage.Stats.CurrentLevel = 4;
         var screen = Result(screen => screen.Initialize(null, null, 2, GenderType.Male));
         stage.Settle();
