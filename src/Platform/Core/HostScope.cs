@@ -87,10 +87,15 @@ public sealed class HostScope : IDisposable
 
         if (flowing.Value == this)
         {
-            flowing.Value = hasEntered ? entered : null;
-        }
+            // A scope entered over one that has since gone hands the flow to the nearest one still alive.
+            var back = hasEntered ? entered : null;
+            while (back is { IsDisposed: true })
+            {
+                back = back.hasEntered ? back.entered : null;
+            }
 
-        entered = null;
+            flowing.Value = back;
+        }
     }
 
     internal static int AllocateSlot() => Interlocked.Increment(ref slotsAllocated) - 1;

@@ -106,6 +106,20 @@ public sealed class HostScopeTests
     }
 
     [Fact]
+    public void DisposingAScopeSkipsTheOnesUnderItThatAreGone()
+    {
+        var first = new HostScope().Enter();
+        var second = new HostScope().Enter();
+        var third = new HostScope().Enter();
+        second.Dispose();
+        first.Dispose();
+        Assert.Same(third, HostScope.Current);
+
+        third.Dispose();
+        Assert.Same(HostScope.Process, HostScope.Current);
+    }
+
+    [Fact]
     public void TheProcessScopeCannotBeDisposed()
     {
         Assert.Throws<InvalidOperationException>(() => HostScope.Process.Dispose());
