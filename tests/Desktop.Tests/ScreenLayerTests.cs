@@ -9,7 +9,11 @@ public sealed class ScreenLayerTests
 {
     private readonly WindowFixture window;
 
-    public ScreenLayerTests(WindowFixture window) => this.window = window;
+    public ScreenLayerTests(WindowFixture window)
+    {
+        this.window = window;
+        window.Host?.MakeCurrent();
+    }
 
     [SkippableFact]
     public void LayersPaintOverTheCamerasFromTheBottomLeftInsideTheirClip()

@@ -11,7 +11,11 @@ public sealed class WindowRenderingTests
 {
     private readonly WindowFixture window;
 
-    public WindowRenderingTests(WindowFixture window) => this.window = window;
+    public WindowRenderingTests(WindowFixture window)
+    {
+        this.window = window;
+        window.Host?.MakeCurrent();
+    }
 
     [SkippableFact]
     public void ScreenshotShowsTheLitSceneWithItsOutline()

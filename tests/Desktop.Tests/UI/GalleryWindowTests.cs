@@ -12,7 +12,11 @@ public sealed class GalleryWindowTests
 {
     private readonly WindowFixture window;
 
-    public GalleryWindowTests(WindowFixture window) => this.window = window;
+    public GalleryWindowTests(WindowFixture window)
+    {
+        this.window = window;
+        window.Host?.MakeCurrent();
+    }
 
     [SkippableFact]
     public void GalleryDrawsItsWidgetsOverTheScene()
