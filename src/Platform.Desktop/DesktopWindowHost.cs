@@ -89,10 +89,16 @@ public sealed class DesktopWindowHost : IDisposable
 
     public void Boot(string? sceneName) => Engine.Boot(sceneName);
 
+    /// <summary>
+    /// Makes the engine's state the calling flow's current one, for code that did not inherit it (a
+    /// test framework runs a fixture and its tests in different flows); stepping does it too.
+    /// </summary>
+    public void MakeCurrent() => Engine.State.MakeCurrent();
+
     /// <summary>One frame of the window; false once the window wants to close or the engine quits.</summary>
     public bool Step()
     {
-        Engine.State.MakeCurrent();
+        MakeCurrent();
         // A quit asked for while minimised runs no frame of its own, so it is seen here.
         if (Engine.IsQuitting || Application.IsQuitRequested)
         {
@@ -134,7 +140,7 @@ public sealed class DesktopWindowHost : IDisposable
     /// <summary>The window as the current state draws it, letterbox bars included.</summary>
     public Texture2D CaptureWindow()
     {
-        Engine.State.MakeCurrent();
+        MakeCurrent();
         Raylib.BeginDrawing();
         Pipeline.RenderFrame();
         var width = layout.WindowWidth;

@@ -16,6 +16,7 @@ internal static unsafe class MouseButtonQueue
 {
     private const int LeftButton = 0;
 
+    // The callback is chained into the window library once a process, for its one window: so is its queue.
     private static readonly List<MouseButtonTransition> pending = [];
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previous;
 

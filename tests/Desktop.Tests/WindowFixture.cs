@@ -31,7 +31,7 @@ public sealed class WindowFixture : IDisposable
     public Camera? Camera { get; }
 
     /// <summary>The fixture is made apart from the tests' own flow; a test makes the window's state its own first.</summary>
-    public void MakeCurrent() => Host?.Engine.State.MakeCurrent();
+    public void MakeCurrent() => Host?.MakeCurrent();
 
     public void Dispose() => Host?.Dispose();
 }

@@ -5,9 +5,7 @@ namespace Platform.Animation;
 /// <summary>Advances every enabled animator once a frame, at the animation stage, by the scaled frame time.</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private static readonly List<Animator> animators = [];
-
-    static AnimationSystem() => StaticState.Register(animators.Clear);
+    private static readonly HostLocal<List<Animator>> enabledAnimators = new(() => []);
 
     /// <summary>The world's animation system, installed on first use.</summary>
     public static AnimationSystem For(World world)
@@ -27,6 +25,7 @@ public sealed class AnimationSystem : IFrameSystem
     public void Run(World world)
     {
         var delta = Time.DeltaTime;
+        var animators = enabledAnimators.Value;
         // Animators enabled during this pass wait for the next frame; removals only shorten the list.
         var count = animators.Count;
         for (var i = 0; i < count && i < animators.Count; i++)
@@ -45,12 +44,12 @@ public sealed class AnimationSystem : IFrameSystem
 
     internal static void Add(Animator animator)
     {
-        animators.Add(animator);
+        enabledAnimators.Value.Add(animator);
         if (World.Current is { } world)
         {
             For(world);
         }
     }
 
-    internal static void Remove(Animator animator) => animators.Remove(animator);
+    internal static void Remove(Animator animator) => enabledAnimators.Value.Remove(animator);
 }

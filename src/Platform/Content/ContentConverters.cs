@@ -10,6 +10,7 @@ namespace Platform.Content;
 /// </summary>
 public static class ContentConverters
 {
+    // Modules wire their converters once for the process; every host reads the same table.
     private static readonly ConcurrentDictionary<Type, ContentValueConverter> converters = new();
 
     static ContentConverters()

@@ -15,6 +15,7 @@ public sealed class ContentDatabase
 {
     public const string ProjectFolder = "Assets";
     private const string ProjectPrefix = ProjectFolder + "/";
+    // Modules wire their importers once for the process; every host reads the same table.
     private static readonly ConcurrentDictionary<string, IAssetImporter> importers = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HostLocal<ContentDatabase?> current = new(() => null);
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Platform.Core;
 
 namespace Platform.Networking;
 
@@ -12,14 +13,16 @@ namespace Platform.Networking;
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
+    // One connection pool for the process: HttpClient is made to be shared across threads and hosts.
     private static readonly HttpClient sharedClient = CreateSharedClient();
-    private static int activeCount;
+    private static readonly HostLocal<PendingRequests> pending = new(() => new PendingRequests());
 
     private readonly List<KeyValuePair<string, string>> requestHeaders = [];
     // Continuations run as the request finishes, so an awaiter on a main-thread context has its
     // continuation queued there before ActiveCount drops: whoever sees the count fall can pump at once.
     private readonly TaskCompletionSource completion = new();
     private CancellationTokenSource? cancellation;
+    private PendingRequests? countedIn;
     private IReadOnlyDictionary<string, string>? responseHeaders;
     private byte[]? data;
     private Encoding? textEncoding;
@@ -39,8 +42,8 @@ public sealed class WebRequest : IDisposable
         DownloadPath = downloadPath;
     }
 
-    /// <summary>Requests sent and not yet done, across the process.</summary>
-    public static int ActiveCount => Volatile.Read(ref activeCount);
+    /// <summary>Requests the running host sent that are not yet done.</summary>
+    public static int ActiveCount => Volatile.Read(ref pending.Value.Count);
 
     public string Url { get; }
 
@@ -137,7 +140,9 @@ public sealed class WebRequest : IDisposable
         }
 
         cancellation = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout), TimeProvider) : new CancellationTokenSource();
-        Interlocked.Increment(ref activeCount);
+        // Counted where it was sent: the exchange may end after its host is gone.
+        countedIn = pending.Value;
+        Interlocked.Increment(ref countedIn.Count);
         var token = cancellation.Token;
         _ = Task.Run(() => RunAsync(token), CancellationToken.None);
     }
@@ -241,13 +246,12 @@ public sealed class WebRequest : IDisposable
         }
         isNetworkError = networkError;
         error = message;
-        var wasSent = cancellation is not null;
         cancellation?.Dispose();
         isDone = true;
         completion.TrySetResult();
-        if (wasSent)
+        if (countedIn is not null)
         {
-            Interlocked.Decrement(ref activeCount);
+            Interlocked.Decrement(ref countedIn.Count);
         }
     }
 
@@ -339,5 +343,10 @@ public sealed class WebRequest : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
         return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    private sealed class PendingRequests
+    {
+        public int Count;
     }
 }

@@ -6,13 +6,12 @@ namespace Platform.Physics;
 /// <summary>Point queries against the enabled 2D colliders.</summary>
 public static class Physics2D
 {
-    private static readonly List<BoxCollider2D> colliders = [];
-
-    static Physics2D() => StaticState.Register(colliders.Clear);
+    private static readonly HostLocal<List<BoxCollider2D>> enabledColliders = new(() => []);
 
     /// <summary>The most recently enabled collider containing the point, or none.</summary>
     public static BoxCollider2D? OverlapPoint(Vector2 point)
     {
+        var colliders = enabledColliders.Value;
         for (var i = colliders.Count - 1; i >= 0; i--)
         {
             if (colliders[i].IsActiveAndEnabled && colliders[i].OverlapPoint(point))
@@ -24,7 +23,7 @@ public static class Physics2D
         return null;
     }
 
-    internal static void Add(BoxCollider2D collider) => colliders.Add(collider);
+    internal static void Add(BoxCollider2D collider) => enabledColliders.Value.Add(collider);
 
-    internal static void Remove(BoxCollider2D collider) => colliders.Remove(collider);
+    internal static void Remove(BoxCollider2D collider) => enabledColliders.Value.Remove(collider);
 }

@@ -5,15 +5,13 @@ namespace Platform.Physics;
 /// <summary>The colliders that are active and enabled right now, in the order they became so.</summary>
 internal static class PhysicsScene
 {
-    private static readonly List<Collider> colliders = [];
+    private static readonly HostLocal<List<Collider>> colliders = new(() => []);
 
-    static PhysicsScene() => StaticState.Register(colliders.Clear);
-
-    public static List<Collider> Colliders => colliders;
+    public static List<Collider> Colliders => colliders.Value;
 
     public static void Add(Collider collider)
     {
-        colliders.Add(collider);
+        colliders.Value.Add(collider);
         var world = World.Current;
         if (world != null)
         {
@@ -21,5 +19,5 @@ internal static class PhysicsScene
         }
     }
 
-    public static void Remove(Collider collider) => colliders.Remove(collider);
+    public static void Remove(Collider collider) => colliders.Value.Remove(collider);
 }

@@ -9,9 +9,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class Font : EngineObject
 {
-    private static Font? defaultFont;
-
-    static Font() => StaticState.Register(() => defaultFont = null);
+    private static readonly HostLocal<Font?> defaultFont = new(() => null);
 
     public Font(string name, string? filePath = null)
     {
@@ -22,8 +20,8 @@ public sealed class Font : EngineObject
     /// <summary>The font texts use when they name none; the host replaces it with a system font it found.</summary>
     public static Font Default
     {
-        get => defaultFont ??= new Font("Default");
-        set => defaultFont = value;
+        get => defaultFont.Value ??= new Font("Default");
+        set => defaultFont.Value = value;
     }
 
     /// <summary>A TrueType or OpenType file, or none for the backend's built-in font.</summary>

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Physics;
 using Platform.Scene;
 
@@ -6,13 +7,12 @@ namespace Platform.Rendering;
 /// <summary>Creates scene objects that show a primitive shape, with a matching collider.</summary>
 public static class Primitive
 {
-    private static readonly Dictionary<PrimitiveType, Mesh> sharedMeshes = [];
-
-    static Primitive() => Core.StaticState.Register(sharedMeshes.Clear);
+    private static readonly HostLocal<Dictionary<PrimitiveType, Mesh>> meshes = new(() => []);
 
     /// <summary>The mesh of a primitive, shared by every object made here; do not change it.</summary>
     public static Mesh SharedMesh(PrimitiveType type)
     {
+        var sharedMeshes = meshes.Value;
         if (!sharedMeshes.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
         {
             mesh = PrimitiveMeshes.Create(type);

@@ -9,7 +9,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderPipeline : IFrameSystem
 {
-    private static readonly HeadlessRenderBackend fallback = new();
+    private static readonly HostLocal<HeadlessRenderBackend> fallback = new(() => new HeadlessRenderBackend());
     private readonly List<Camera> order = [];
     private readonly List<IScreenLayer> layers = [];
 
@@ -21,7 +21,7 @@ public sealed class RenderPipeline : IFrameSystem
     /// The backend of the running world's pipeline; without a world, a shared headless one, so that
     /// textures and text can be used in plain unit tests.
     /// </summary>
-    public static IRenderBackend CurrentBackend => (World.Current is { IsDisposed: false } world ? world.GetSystem<RenderPipeline>()?.Backend : null) ?? fallback;
+    public static IRenderBackend CurrentBackend => (World.Current is { IsDisposed: false } world ? world.GetSystem<RenderPipeline>()?.Backend : null) ?? fallback.Value;
 
     public IReadOnlyList<IScreenLayer> Layers => layers;
 

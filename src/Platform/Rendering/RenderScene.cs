@@ -9,23 +9,18 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderScene
 {
-    private static readonly List<Camera> cameras = [];
-    private static readonly List<Renderer> renderers = [];
-    private static readonly List<Light> lights = [];
-    private static readonly List<Outline> outlines = [];
+    private static readonly HostLocal<Drawables> drawables = new(() => new Drawables());
 
-    static RenderScene() => StaticState.Register(Reset);
+    public static IReadOnlyList<Camera> Cameras => drawables.Value.Cameras;
 
-    public static IReadOnlyList<Camera> Cameras => cameras;
+    public static IReadOnlyList<Renderer> Renderers => drawables.Value.Renderers;
 
-    public static IReadOnlyList<Renderer> Renderers => renderers;
+    public static IReadOnlyList<Light> Lights => drawables.Value.Lights;
 
-    public static IReadOnlyList<Light> Lights => lights;
-
-    public static IReadOnlyList<Outline> Outlines => outlines;
+    public static IReadOnlyList<Outline> Outlines => drawables.Value.Outlines;
 
     /// <summary>Bumped whenever a renderer joins or leaves, so backends know their batches are stale.</summary>
-    public static int RendererListVersion { get; private set; }
+    public static int RendererListVersion => drawables.Value.RendererListVersion;
 
     /// <summary>The brightest enabled directional light, or none.</summary>
     public static Light? MainLight
@@ -33,6 +28,7 @@ public static class RenderScene
         get
         {
             Light? best = null;
+            var lights = drawables.Value.Lights;
             for (var i = 0; i < lights.Count; i++)
             {
                 var light = lights[i];
@@ -48,41 +44,47 @@ public static class RenderScene
 
     internal static void Add(Camera camera)
     {
-        cameras.Add(camera);
+        drawables.Value.Cameras.Add(camera);
         if (World.Current is { } world)
         {
             RenderPipeline.For(world);
         }
     }
 
-    internal static void Remove(Camera camera) => cameras.Remove(camera);
+    internal static void Remove(Camera camera) => drawables.Value.Cameras.Remove(camera);
 
     internal static void Add(Renderer renderer)
     {
-        renderers.Add(renderer);
-        RendererListVersion++;
+        var current = drawables.Value;
+        current.Renderers.Add(renderer);
+        current.RendererListVersion++;
     }
 
     internal static void Remove(Renderer renderer)
     {
-        renderers.Remove(renderer);
-        RendererListVersion++;
+        var current = drawables.Value;
+        current.Renderers.Remove(renderer);
+        current.RendererListVersion++;
     }
 
-    internal static void Add(Light light) => lights.Add(light);
+    internal static void Add(Light light) => drawables.Value.Lights.Add(light);
 
-    internal static void Remove(Light light) => lights.Remove(light);
+    internal static void Remove(Light light) => drawables.Value.Lights.Remove(light);
 
-    internal static void Add(Outline outline) => outlines.Add(outline);
+    internal static void Add(Outline outline) => drawables.Value.Outlines.Add(outline);
 
-    internal static void Remove(Outline outline) => outlines.Remove(outline);
+    internal static void Remove(Outline outline) => drawables.Value.Outlines.Remove(outline);
 
-    private static void Reset()
+    private sealed class Drawables
     {
-        cameras.Clear();
-        renderers.Clear();
-        lights.Clear();
-        outlines.Clear();
-        RendererListVersion++;
+        public List<Camera> Cameras { get; } = [];
+
+        public List<Renderer> Renderers { get; } = [];
+
+        public List<Light> Lights { get; } = [];
+
+        public List<Outline> Outlines { get; } = [];
+
+        public int RendererListVersion { get; set; }
     }
 }

@@ -10,23 +10,33 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    static RenderSettings() => StaticState.Register(Reset);
+    private static readonly HostLocal<Lighting> lighting = new(() => new Lighting());
 
-    public static Color AmbientSkyColor { get; set; } = DefaultSky;
+    public static Color AmbientSkyColor
+    {
+        get => lighting.Value.AmbientSkyColor;
+        set => lighting.Value.AmbientSkyColor = value;
+    }
 
-    public static Color AmbientGroundColor { get; set; } = DefaultGround;
+    public static Color AmbientGroundColor
+    {
+        get => lighting.Value.AmbientGroundColor;
+        set => lighting.Value.AmbientGroundColor = value;
+    }
 
     /// <summary>Strength of the viewer-side fill that replaces the scene light while none is on.</summary>
-    public static float UnlitFill { get; set; } = 0.55f;
-
-    private static Color DefaultSky => new(0.46f, 0.48f, 0.52f, 1f);
-
-    private static Color DefaultGround => new(0.26f, 0.24f, 0.22f, 1f);
-
-    private static void Reset()
+    public static float UnlitFill
     {
-        AmbientSkyColor = DefaultSky;
-        AmbientGroundColor = DefaultGround;
-        UnlitFill = 0.55f;
+        get => lighting.Value.UnlitFill;
+        set => lighting.Value.UnlitFill = value;
+    }
+
+    private sealed class Lighting
+    {
+        public Color AmbientSkyColor { get; set; } = new(0.46f, 0.48f, 0.52f, 1f);
+
+        public Color AmbientGroundColor { get; set; } = new(0.26f, 0.24f, 0.22f, 1f);
+
+        public float UnlitFill { get; set; } = 0.55f;
     }
 }

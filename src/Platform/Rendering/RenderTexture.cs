@@ -8,9 +8,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    private static RenderTexture? active;
-
-    static RenderTexture() => StaticState.Register(() => active = null);
+    private static readonly HostLocal<RenderTexture?> active = new(() => null);
 
     public RenderTexture(int width, int height, int depth = 16)
     {
@@ -25,8 +23,8 @@ public sealed class RenderTexture : Texture
     /// <summary>The target that reads such as <see cref="Texture2D.ReadPixels"/> copy from; the screen when none.</summary>
     public static RenderTexture? Active
     {
-        get => active;
-        set => active = value;
+        get => active.Value;
+        set => active.Value = value;
     }
 
     public override int Width { get; }

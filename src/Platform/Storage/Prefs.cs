@@ -9,20 +9,15 @@ namespace Platform.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static KeyValueStore? current;
+    private static readonly HostLocal<KeyValueStore?> current = new(() => null);
 
-    static Prefs() => StaticState.Register(Reset);
-
-    public static KeyValueStore Current => current ??= new KeyValueStore();
+    public static KeyValueStore Current => current.Value ??= new KeyValueStore();
 
     public static void Use(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        current = store;
+        current.Value = store;
     }
-
-    /// <summary>Drops the store in use; the next access starts a fresh in-memory store.</summary>
-    public static void Reset() => current = null;
 
     public static bool HasKey(string key) => Current.HasKey(key);
 

@@ -7,14 +7,14 @@ using Platform.UI.Graphics;
 namespace Platform.Tweening;
 
 /// <summary>
-/// The process-wide tween runner behind static calls, for game code that has no runner of its own.
+/// The host's tween runner behind static calls, for game code that has no runner of its own.
 /// The frame loop steps <see cref="Runner"/> once a frame. Main thread only.
 /// </summary>
 public static class Tweens
 {
-    static Tweens() => StaticState.Register(Reset);
+    private static readonly HostLocal<TweenRunner> runner = new(() => new TweenRunner());
 
-    public static TweenRunner Runner { get; } = new();
+    public static TweenRunner Runner => runner.Value;
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Runner.To(getter, setter, endValue, duration);
@@ -56,7 +56,4 @@ public static class Tweens
     public static int KillAll(bool complete = false) => Runner.KillAll(complete);
 
     public static bool IsTweening(object targetOrId) => Runner.IsTweening(targetOrId);
-
-    /// <summary>Drops every tween without callbacks, so one test's tweens never reach the next.</summary>
-    public static void Reset() => Runner.Clear();
 }

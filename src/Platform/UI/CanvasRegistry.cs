@@ -6,57 +6,56 @@ namespace Platform.UI;
 /// <summary>The enabled canvases, and those that draw their own lists in draw order.</summary>
 internal static class CanvasRegistry
 {
-    private static readonly List<Canvas> all = [];
-    private static readonly List<Canvas> units = [];
-    private static bool orderDirty;
-    private static int nextSequence;
-    private static int sortedLayersRevision = -1;
-    private static RenderPipeline? paintedBy;
-
-    static CanvasRegistry() => StaticState.Register(Reset);
+    private static readonly HostLocal<Registry> registry = new(() => new Registry());
 
     public static IReadOnlyList<Canvas> DrawOrder
     {
         get
         {
-            Sort();
-            return units;
+            var current = registry.Value;
+            Sort(current);
+            return current.Units;
         }
     }
 
     public static void Add(Canvas canvas)
     {
-        if (!all.Contains(canvas))
+        var current = registry.Value;
+        if (!current.All.Contains(canvas))
         {
-            canvas.Sequence = nextSequence++;
-            all.Add(canvas);
-            orderDirty = true;
+            canvas.Sequence = current.NextSequence++;
+            current.All.Add(canvas);
+            current.OrderDirty = true;
         }
 
-        EnsurePainted();
+        EnsurePainted(current);
     }
 
     public static void Remove(Canvas canvas)
     {
-        if (all.Remove(canvas))
+        var current = registry.Value;
+        if (current.All.Remove(canvas))
         {
-            orderDirty = true;
+            current.OrderDirty = true;
         }
     }
 
-    public static void OrderChanged() => orderDirty = true;
+    public static void OrderChanged() => registry.Value.OrderDirty = true;
 
     public static void UpdateAll()
     {
-        EnsurePainted();
+        var current = registry.Value;
+        EnsurePainted(current);
 
         // A canvas moved under another (or out) changes role; check before sorting.
+        var all = current.All;
         for (var i = 0; i < all.Count; i++)
         {
             all[i].RefreshRole();
         }
 
-        Sort();
+        Sort(current);
+        var units = current.Units;
         for (var i = 0; i < units.Count; i++)
         {
             units[i].UpdateUnit();
@@ -64,15 +63,15 @@ internal static class CanvasRegistry
     }
 
     /// <summary>Puts a canvas layer on the running world's render pipeline once, and again if the pipeline is replaced.</summary>
-    private static void EnsurePainted()
+    private static void EnsurePainted(Registry current)
     {
         var pipeline = World.Current is { IsDisposed: false } world ? world.GetSystem<RenderPipeline>() : null;
-        if (pipeline == null || pipeline == paintedBy)
+        if (pipeline == null || pipeline == current.PaintedBy)
         {
             return;
         }
 
-        paintedBy = pipeline;
+        current.PaintedBy = pipeline;
         var layers = pipeline.Layers;
         for (var i = 0; i < layers.Count; i++)
         {
@@ -85,17 +84,19 @@ internal static class CanvasRegistry
         pipeline.AddLayer(new CanvasLayer());
     }
 
-    private static void Sort()
+    private static void Sort(Registry current)
     {
-        if (!orderDirty && sortedLayersRevision == SortingLayer.Revision)
+        var layersRevision = SortingLayer.Revision;
+        if (!current.OrderDirty && current.SortedLayersRevision == layersRevision)
         {
             return;
         }
 
-        orderDirty = false;
-        sortedLayersRevision = SortingLayer.Revision;
+        current.OrderDirty = false;
+        current.SortedLayersRevision = layersRevision;
+        var units = current.Units;
         units.Clear();
-        foreach (var canvas in all)
+        foreach (var canvas in current.All)
         {
             if (canvas.IsSortingUnit)
             {
@@ -130,12 +131,18 @@ internal static class CanvasRegistry
         return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
     }
 
-    private static void Reset()
+    private sealed class Registry
     {
-        all.Clear();
-        units.Clear();
-        orderDirty = false;
-        nextSequence = 0;
-        paintedBy = null;
+        public List<Canvas> All { get; } = [];
+
+        public List<Canvas> Units { get; } = [];
+
+        public bool OrderDirty { get; set; }
+
+        public int NextSequence { get; set; }
+
+        public int SortedLayersRevision { get; set; } = -1;
+
+        public RenderPipeline? PaintedBy { get; set; }
     }
 }

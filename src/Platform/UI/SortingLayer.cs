@@ -11,14 +11,12 @@ public static class SortingLayer
 {
     public const string DefaultName = "Default";
 
-    private static string[] names = [DefaultName];
+    private static readonly HostLocal<Order> order = new(() => new Order());
 
-    static SortingLayer() => StaticState.Register(() => SetLayers(DefaultName));
-
-    public static IReadOnlyList<string> Layers => names;
+    public static IReadOnlyList<string> Layers => order.Value.Names;
 
     /// <summary>Bumped when the list changes, so canvases sort again.</summary>
-    internal static int Revision { get; private set; }
+    internal static int Revision => order.Value.Revision;
 
     /// <summary>Replaces the list; "Default" is added at the front when it is missing.</summary>
     public static void SetLayers(params string[] layerNames)
@@ -38,14 +36,23 @@ public static class SortingLayer
             list.Insert(0, DefaultName);
         }
 
-        names = [.. list];
-        Revision++;
+        var current = order.Value;
+        current.Names = [.. list];
+        current.Revision++;
     }
 
     /// <summary>The layer's place in the order (higher draws later); an unknown name gives the place of "Default".</summary>
     public static int GetLayerValueFromName(string? name)
     {
+        var names = order.Value.Names;
         var index = name == null ? -1 : Array.IndexOf(names, name);
         return index >= 0 ? index : Array.IndexOf(names, DefaultName);
+    }
+
+    private sealed class Order
+    {
+        public string[] Names { get; set; } = [DefaultName];
+
+        public int Revision { get; set; }
     }
 }

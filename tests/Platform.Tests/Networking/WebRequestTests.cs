@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Net;
 using System.Text;
 using Microsoft.Extensions.Time.Testing;
+using Platform.Core;
 using Platform.Networking;
 using WebRequest = Platform.Networking.WebRequest;
 using Vizora.TestSupport.Http;
@@ -151,6 +152,30 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.True(request.IsNetworkError);
         Assert.Equal("Request aborted", request.Error);
+    }
+
+    [Fact]
+    public async Task ActiveCountHoldsTheRequestsOfTheHostThatSentThem()
+    {
+        using var server = new LoopbackServer((_, stopping) => Task.Delay(Timeout.Infinite, stopping));
+        var sender = new HostScope();
+        using var other = new HostScope();
+        using var request = WebRequest.Get(server.BaseUrl + "/stall");
+        int CountIn(HostScope scope)
+        {
+            var count = -1;
+            scope.Run(() => count = WebRequest.ActiveCount);
+            return count;
+        }
+
+        sender.Run(request.Send);
+        var whileSending = (Sender: CountIn(sender), Other: CountIn(other));
+        sender.Dispose();
+        request.Abort();
+        await request.Completion.WaitAsync(safetyBound);
+
+        Assert.Equal((1, 0), whileSending);
+        Assert.Equal(0, CountIn(other));
     }
 
     [Fact]

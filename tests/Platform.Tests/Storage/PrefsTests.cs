@@ -6,16 +6,21 @@ namespace Platform.Tests.Storage;
 [Collection("Engine")]
 public sealed class PrefsTests : IDisposable
 {
+    private readonly HostScope outer = new HostScope().Enter();
     private readonly string folder = Directory.CreateTempSubdirectory("prefs-").FullName;
 
     private string StorePath => Path.Combine(folder, "prefs.json");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        outer.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public void PrefsForwardToTheStoreInUse()
     {
-        try
+        using (new HostScope().Enter())
         {
             Prefs.SetInt("before", 1);
             var store = new KeyValueStore(StorePath);
@@ -33,10 +38,7 @@ public sealed class PrefsTests : IDisposable
             Assert.Equal(1.5f, reopened.GetFloat("f"));
             Assert.Equal("x", reopened.GetString("s"));
         }
-        finally
-        {
-            StaticState.ResetAll();
-        }
+
         Assert.Null(Prefs.Current.FilePath);
         Assert.False(Prefs.HasKey("level"));
     }
@@ -44,7 +46,7 @@ public sealed class PrefsTests : IDisposable
     [Fact]
     public void HostSettingsWinOverTheDefaultFolders()
     {
-        try
+        using (new HostScope().Enter())
         {
             Application.PersistentDataPath = Path.Combine(folder, "data");
             Application.DataPath = Path.Combine(folder, "content");
@@ -55,10 +57,7 @@ public sealed class PrefsTests : IDisposable
             Application.StreamingAssetsPath = Path.Combine(folder, "stream");
             Assert.Equal(Path.Combine(folder, "stream"), DataFolders.StreamingAssetsPath);
         }
-        finally
-        {
-            StaticState.ResetAll();
-        }
+
         Assert.Equal(DataFolders.DefaultContentPath, DataFolders.ContentPath);
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
@@ -5,9 +6,9 @@ namespace Platform.Tests.Tweening;
 [Collection("Engine")]
 public sealed class TweensFacadeTests : IDisposable
 {
-    public TweensFacadeTests() => Tweens.Reset();
+    private readonly HostScope scope = new HostScope().Enter();
 
-    public void Dispose() => Tweens.Reset();
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void StaticTweensRunOnTheSharedRunner()
@@ -24,13 +25,15 @@ public sealed class TweensFacadeTests : IDisposable
     }
 
     [Fact]
-    public void ResetDropsEveryTweenWithoutCallbacksAndRestoresTheDefaultEase()
+    public void DisposingTheHostDropsEveryTweenWithoutCallbacksAndRestoresTheDefaultEase()
     {
         var completed = false;
-        Tweens.Runner.DefaultEase = Ease.InBounce;
-        Tweens.Sequence().Append(Tweens.Float(0f, 1f, 1f, _ => { })).OnComplete(() => completed = true);
+        using (new HostScope().Enter())
+        {
+            Tweens.Runner.DefaultEase = Ease.InBounce;
+            Tweens.Sequence().Append(Tweens.Float(0f, 1f, 1f, _ => { })).OnComplete(() => completed = true);
+        }
 
-        Tweens.Reset();
         Tweens.Runner.Update(2f, 2f);
 
         Assert.False(completed);

@@ -112,10 +112,11 @@ internal sealed class TypeModel
     /// <summary>A new instance through the parameterless constructor, or null when the type has none.</summary>
     public object? CreateInstance()
     {
-        if (!factoryBuilt)
+        // Hosts on other threads share the model: the factory is published before the flag that says it is there.
+        if (!Volatile.Read(ref factoryBuilt))
         {
             factory = BuildFactory();
-            factoryBuilt = true;
+            Volatile.Write(ref factoryBuilt, true);
         }
 
         return factory?.Invoke();

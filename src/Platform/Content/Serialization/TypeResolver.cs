@@ -14,8 +14,6 @@ internal static class TypeResolver
     private static readonly Lock gate = new();
     private static bool referencesLoaded;
 
-    static TypeResolver() => Platform.Core.StaticState.Register(cache.Clear);
-
     public static Type? Resolve(string name)
     {
         if (string.IsNullOrWhiteSpace(name))

@@ -15,11 +15,10 @@ internal sealed class ValueShape
     private static readonly ConcurrentDictionary<Type, ValueShape> cache = new();
 
     private TypeModel? model;
-    private bool? isPlainCopy;
+    // 0 until worked out, then 1 for false and 2 for true: one int is read and written whole by every thread.
+    private int plainCopy;
     private Func<object>? factory;
     private Func<object, object>? plainListCopier;
-
-    static ValueShape() => Platform.Core.StaticState.Register(ClearCache);
 
     private ValueShape(Type type)
     {
@@ -75,7 +74,20 @@ internal sealed class ValueShape
     public TypeModel Model => model ??= TypeModel.For(Type);
 
     /// <summary>True when assigning the value gives an independent copy (no references it would share).</summary>
-    public bool IsPlainCopy => isPlainCopy ??= ComputePlainCopy();
+    public bool IsPlainCopy
+    {
+        get
+        {
+            var known = Volatile.Read(ref plainCopy);
+            if (known == 0)
+            {
+                known = ComputePlainCopy() ? 2 : 1;
+                Volatile.Write(ref plainCopy, known);
+            }
+
+            return known == 2;
+        }
+    }
 
     /// <summary>True for dictionaries whose keys are written as JSON member names.</summary>
     public bool HasNameKeys => Key is { Kind: ValueKind.String or ValueKind.Enum or ValueKind.Integer or ValueKind.Char };

@@ -20,7 +20,7 @@ public sealed class EventSystem : Behaviour
 
     private const float DoubleClickTime = 0.3f;
 
-    private static readonly List<EventSystem> enabled = [];
+    private static readonly HostLocal<List<EventSystem>> enabledSystems = new(() => []);
 
     [SerializeField]
     private float dragThreshold = 10f;
@@ -31,10 +31,15 @@ public sealed class EventSystem : Behaviour
     private InputState? subscribedInput;
     private GameObject? selected;
 
-    static EventSystem() => StaticState.Register(enabled.Clear);
-
     /// <summary>The enabled event system of the scene, or none when it is switched off.</summary>
-    public static EventSystem? Current => enabled.Count == 0 ? null : enabled[^1];
+    public static EventSystem? Current
+    {
+        get
+        {
+            var enabled = enabledSystems.Value;
+            return enabled.Count == 0 ? null : enabled[^1];
+        }
+    }
 
     /// <summary>How far in pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold
@@ -135,6 +140,7 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
+        var enabled = enabledSystems.Value;
         if (!enabled.Contains(this))
         {
             enabled.Add(this);
@@ -153,7 +159,7 @@ public sealed class EventSystem : Behaviour
         }
 
         ReleaseEverything();
-        enabled.Remove(this);
+        enabledSystems.Value.Remove(this);
     }
 
     private PointerEventData Pointer(int id)

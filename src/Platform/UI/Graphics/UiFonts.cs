@@ -1,20 +1,19 @@
 using Platform.Core;
 using Platform.Rendering;
-using Platform.Scene;
 
 namespace Platform.UI.Graphics;
 
 /// <summary>The bold faces that go with fonts: the font file's bold sibling ("DejaVuSans-Bold.ttf" beside "DejaVuSans.ttf").</summary>
 public static class UiFonts
 {
-    private static readonly Dictionary<Font, Font?> bold = [];
-
-    static UiFonts() => StaticState.Register(Reset);
+    // A host's faces go with it; their glyphs are freed with the backend that loaded them.
+    private static readonly HostLocal<Dictionary<Font, Font?>> boldFaces = new(() => []);
 
     /// <summary>The bold face of <paramref name="font"/>, or none when no such file lies beside it.</summary>
     public static Font? BoldOf(Font font)
     {
         ArgumentNullException.ThrowIfNull(font);
+        var bold = boldFaces.Value;
         if (!bold.TryGetValue(font, out var face))
         {
             var path = BoldPath(font.FilePath);
@@ -47,18 +46,5 @@ public static class UiFonts
         }
 
         return null;
-    }
-
-    private static void Reset()
-    {
-        foreach (var face in bold.Values)
-        {
-            if (face != null)
-            {
-                EngineObject.DestroyImmediate(face);
-            }
-        }
-
-        bold.Clear();
     }
 }
