@@ -28,6 +28,7 @@ public class AbTestStartupBenchmarks
     private readonly NullAnalytics analytics = new();
     private readonly Data testData = new();
     private string dataFolder = null!;
+    private HostScope? state;
     private string storedNotModified = null!;
     private string baseUrl = null!;
 
@@ -56,6 +57,7 @@ public class AbTestStartupBenchmarks
     {
         listener.Close();
         plainClient.Dispose();
+        state?.Dispose();
         Directory.Delete(dataFolder, recursive: true);
     }
 
@@ -95,8 +97,9 @@ public class AbTestStartupBenchmarks
 
     private void UseDataFolder()
     {
-        // A fresh service each run: the singleton and the host's paths are process-wide state.
-        StaticState.ResetAll();
+        // A fresh service each run: the singleton and the paths live in the state, which starts afresh.
+        state?.Dispose();
+        state = new HostScope().Enter();
         Application.PersistentDataPath = dataFolder;
         Log.Sink = new SilentSink();
         _ = DataFolders.PersistentDataPath;

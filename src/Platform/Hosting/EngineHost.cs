@@ -25,40 +25,47 @@ public sealed class EngineHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
         State = new HostScope().Enter();
-        StaticState.ResetAll();
-
-        Application.IsDevelopmentBuild = options.DevelopmentBuild;
-        Application.Version = options.Version;
-        Application.ProductName = options.ProductName;
-        Application.Identifier = options.Identifier;
-        Application.DataFolderName = options.DataFolderName;
-        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
-        if (options.ContentFolder != null)
+        try
         {
-            ContentDatabase.Install(options.ContentFolder);
-        }
+            Application.IsDevelopmentBuild = options.DevelopmentBuild;
+            Application.Version = options.Version;
+            Application.ProductName = options.ProductName;
+            Application.Identifier = options.Identifier;
+            Application.DataFolderName = options.DataFolderName;
+            Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+            if (options.ContentFolder != null)
+            {
+                ContentDatabase.Install(options.ContentFolder);
+            }
 
-        if (options.DataFolder != null)
+            if (options.DataFolder != null)
+            {
+                Directory.CreateDirectory(options.DataFolder);
+                Application.PersistentDataPath = options.DataFolder;
+                Prefs.Use(new KeyValueStore(Path.Combine(options.DataFolder, StoreFileName)));
+            }
+
+            MainThread = new MainThreadContext();
+            if (options.InstallMainThreadContext)
+            {
+                previousContext = SynchronizationContext.Current;
+                SynchronizationContext.SetSynchronizationContext(MainThread);
+                installedContext = true;
+            }
+
+            var sceneLoader = options.SceneLoader ?? (options.ContentFolder != null ? new ContentSceneLoader() : null);
+            World = new World(options.Clock, sceneLoader) { MainThread = MainThread };
+            InputState = new InputState(options.InputSource);
+            Input.Input.Current = InputState;
+            World.AddSystem(FrameStage.PlatformEvents, InputState);
+            World.AddSystem(FrameStage.Tweens, new TweenStage());
+        }
+        catch
         {
-            Directory.CreateDirectory(options.DataFolder);
-            Application.PersistentDataPath = options.DataFolder;
-            Prefs.Use(new KeyValueStore(Path.Combine(options.DataFolder, StoreFileName)));
+            // A host that could not be built leaves the caller's state current, as it found it.
+            State.Dispose();
+            throw;
         }
-
-        MainThread = new MainThreadContext();
-        if (options.InstallMainThreadContext)
-        {
-            previousContext = SynchronizationContext.Current;
-            SynchronizationContext.SetSynchronizationContext(MainThread);
-            installedContext = true;
-        }
-
-        var sceneLoader = options.SceneLoader ?? (options.ContentFolder != null ? new ContentSceneLoader() : null);
-        World = new World(options.Clock, sceneLoader) { MainThread = MainThread };
-        InputState = new InputState(options.InputSource);
-        Input.Input.Current = InputState;
-        World.AddSystem(FrameStage.PlatformEvents, InputState);
-        World.AddSystem(FrameStage.Tweens, new TweenStage());
     }
 
     public HostOptions Options { get; }
@@ -175,7 +182,6 @@ public sealed class EngineHost : IDisposable
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
 
-        StaticState.ResetAll();
         State.Dispose();
     }
 
