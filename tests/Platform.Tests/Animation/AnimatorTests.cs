@@ -7,7 +7,7 @@ using Vizora.TestSupport;
 
 namespace Platform.Tests.Animation;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameStep: 0.1);

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Scene;
 using Vizora.TestSupport.Content;
 
@@ -7,6 +8,7 @@ public sealed class ContentErrorTests : IDisposable
 {
     private const string Sink = "Platform.Tests.Content.KitchenSink";
     private const string Part = "Platform.Tests.Content.FacePart";
+    private readonly HostScope scope = new HostScope().Enter();
     private readonly TemporaryContent content = new TemporaryContent().Open();
 
     public ContentErrorTests()
@@ -132,5 +134,9 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Empty(content.Faults);
     }
 
-    public void Dispose() => content.Dispose();
+    public void Dispose()
+    {
+        content.Dispose();
+        scope.Dispose();
+    }
 }

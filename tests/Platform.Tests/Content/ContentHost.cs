@@ -16,7 +16,6 @@ internal sealed class ContentHost : IDisposable
         stage = new EngineStage(sceneLoader: new ContentSceneLoader(), contentFolder: Content.Root);
         Database = ContentDatabase.Current ?? throw new InvalidOperationException("The host installs the content database.");
         Database.ErrorReported += Content.Faults.Add;
-        AwakeProbe.Journal.Clear();
     }
 
     public TemporaryContent Content { get; }

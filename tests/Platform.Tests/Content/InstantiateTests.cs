@@ -5,7 +5,6 @@ using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
-[Collection("Engine")]
 public sealed class InstantiateTests : IDisposable
 {
     private readonly ContentHost engine = new();

@@ -1,15 +1,18 @@
+using Platform.Core;
 using Platform.Scene;
 
 namespace Platform.Tests.Content;
 
-[Collection("Engine")]
-public sealed class InstantiateWithoutWorldTests
+public sealed class InstantiateWithoutWorldTests : IDisposable
 {
+    private readonly HostScope scope = new HostScope().Enter();
+
+    public void Dispose() => scope.Dispose();
+
     [Fact]
     public void WithoutAWorldTheCopyStillAwakesOnlyOnceItIsComplete()
     {
-        Assert.Null(Platform.Core.World.Current);
-        AwakeProbe.Journal.Clear();
+        Assert.Null(World.Current);
         var template = GameObject.CreateTemplate("Pair");
         var first = template.AddComponent<AwakeProbe>();
         var child = GameObject.CreateTemplate("Child");

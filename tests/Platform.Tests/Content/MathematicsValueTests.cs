@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Platform.Content;
 using Platform.Content.Documents;
+using Platform.Core;
 using Platform.Mathematics;
 using Platform.Scene;
 using Vizora.TestSupport.Content;
@@ -9,9 +10,14 @@ namespace Platform.Tests.Content;
 
 public sealed class MathematicsValueTests : IDisposable
 {
+    private readonly HostScope scope = new HostScope().Enter();
     private readonly TemporaryContent content = new TemporaryContent().Open();
 
-    public void Dispose() => content.Dispose();
+    public void Dispose()
+    {
+        content.Dispose();
+        scope.Dispose();
+    }
 
     public static TheoryData<string, Color> ColorForms => new()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Platform.Content;
+using Platform.Core;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -158,7 +159,9 @@ public sealed class Head : Behaviour
 /// <summary>Records in Awake what its fields hold, to prove every field is set before hooks run.</summary>
 public sealed class AwakeProbe : Behaviour
 {
-    public static readonly List<string> Journal = [];
+    private static readonly HostLocal<List<string>> journal = new(() => []);
+
+    public static List<string> Journal => journal.Value;
 
     public string label = string.Empty;
     public AwakeProbe? partner;

@@ -4,7 +4,6 @@ using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Content;
 
-[Collection("Engine")]
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly ContentHost engine = new();

@@ -2,7 +2,6 @@ using Platform.Content;
 
 namespace Platform.Tests.Content;
 
-[Collection("Engine")]
 public sealed class StreamingAssetsTests : IDisposable
 {
     private readonly ContentHost engine = new();

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Scene;
 using Vizora.TestSupport.Content;
 
@@ -7,6 +8,7 @@ public sealed class TemplateSlotTests : IDisposable
 {
     private const string Part = "Platform.Tests.Content.FacePart";
 
+    private readonly HostScope scope = new HostScope().Enter();
     private readonly TemporaryContent content = new TemporaryContent().Open()
         .WriteJson("Resources/Base.prefab", $$$"""
             {'name': 'Base',
@@ -31,7 +33,11 @@ public sealed class TemplateSlotTests : IDisposable
             """)
         .WriteJson("Resources/Deepest.prefab", "{'base': 'Assets/Resources/Deeper.prefab', 'slots': {'extra': 4, 'reach': 5}}");
 
-    public void Dispose() => content.Dispose();
+    public void Dispose()
+    {
+        content.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void DeclaredSlotWritesItsValueToEveryTargetAndOverridesOfOnePartWin()

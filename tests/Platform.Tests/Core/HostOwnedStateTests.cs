@@ -12,7 +12,6 @@ using Platform.UI.Events;
 
 namespace Platform.Tests.Core;
 
-[Collection("Engine")]
 public sealed class HostOwnedStateTests
 {
     /// <summary>What a host does to a facade's state, and how the state is read back.</summary>

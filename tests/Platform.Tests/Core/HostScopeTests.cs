@@ -50,7 +50,8 @@ public sealed class HostScopeTests
             await Task.Delay(1).ConfigureAwait(false);
             afterAwait = Application.ProductName;
         });
-        Assert.True(host.StepUntil(() => work.IsCompleted));
+        // The work runs on the thread pool in real time, which no count of fixed-step frames bounds.
+        Assert.True(host.StepUntil(() => work.IsCompleted, maxFrames: int.MaxValue));
         Assert.Equal("flowing", afterAwait);
 
         string? unflowed = null;

@@ -2,7 +2,6 @@ using Platform.Hosting;
 
 namespace Platform.Tests.Core;
 
-[Collection("Engine")]
 public sealed class MainThreadContextTests : IDisposable
 {
     private readonly HeadlessHost host = new();

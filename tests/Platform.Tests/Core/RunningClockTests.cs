@@ -4,7 +4,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Core;
 
-[Collection("Engine")]
 public sealed class RunningClockTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -4,7 +4,7 @@ using Vizora.TestSupport;
 
 namespace Platform.Tests.Core;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class SteadyFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

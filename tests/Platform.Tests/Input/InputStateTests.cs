@@ -4,7 +4,6 @@ using Platform.Input;
 
 namespace Platform.Tests.Input;
 
-[Collection("Engine")]
 public sealed class InputStateTests : IDisposable
 {
     private readonly HeadlessHost host = new();

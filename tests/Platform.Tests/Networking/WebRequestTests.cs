@@ -12,9 +12,14 @@ namespace Platform.Tests.Networking;
 public sealed class WebRequestTests : IDisposable
 {
     private static readonly TimeSpan safetyBound = TimeSpan.FromSeconds(20);
+    private readonly HostScope scope = new HostScope().Enter();
     private readonly string folder = Directory.CreateTempSubdirectory("webrequest-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        scope.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public async Task GetHoldsBodyAndMatchesResponseHeadersWithoutCase()

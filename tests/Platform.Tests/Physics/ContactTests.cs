@@ -2,10 +2,11 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scene;
+using Vizora.TestSupport;
 
 namespace Platform.Tests.Physics;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class ContactTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -128,14 +129,16 @@ public sealed class ContactTests : IDisposable
             physics.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = FrameAllocations.Measure(() =>
         {
-            physics.Step();
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                physics.Step();
+            }
+        });
 
         Assert.True(physics.ContactCount > 0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]

@@ -7,7 +7,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class RaycastTests : IDisposable
 {
     private readonly HeadlessHost host = new();

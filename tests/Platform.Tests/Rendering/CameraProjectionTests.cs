@@ -7,7 +7,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class CameraProjectionTests : IDisposable
 {
     private readonly HeadlessHost host = new();

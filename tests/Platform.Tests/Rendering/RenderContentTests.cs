@@ -11,7 +11,6 @@ using Vizora.TestSupport.Content;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class RenderContentTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -8,7 +8,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class RenderPipelineTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -1,4 +1,5 @@
 using Platform.Content;
+using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Vizora.TestSupport.Content;
@@ -7,11 +8,16 @@ namespace Platform.Tests.Rendering;
 
 public sealed class TextureImporterTests : IDisposable
 {
+    private readonly HostScope scope = new HostScope().Enter();
     private readonly TemporaryContent content = new();
 
     public TextureImporterTests() => content.MakeFolder("Resources");
 
-    public void Dispose() => content.Dispose();
+    public void Dispose()
+    {
+        content.Dispose();
+        scope.Dispose();
+    }
 
     [Fact]
     public void PngFilesLoadAsReadableTexturesAndBrokenOnesAreReported()

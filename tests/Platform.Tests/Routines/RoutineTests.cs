@@ -6,7 +6,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Routines;
 
-[Collection("Engine")]
 public sealed class RoutineTests : IDisposable
 {
     private readonly HeadlessHost host = new();

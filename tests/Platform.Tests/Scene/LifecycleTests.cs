@@ -3,7 +3,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Scene;
 
-[Collection("Engine")]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = new();

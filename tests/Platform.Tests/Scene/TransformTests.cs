@@ -5,7 +5,6 @@ using Platform.Scene;
 
 namespace Platform.Tests.Scene;
 
-[Collection("Engine")]
 public sealed class TransformTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -3,7 +3,6 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class PrefsTests : IDisposable
 {
     private readonly HostScope outer = new HostScope().Enter();

@@ -4,15 +4,16 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class StoreFaultTests : IDisposable
 {
+    private readonly HostScope scope = new HostScope().Enter();
     private readonly string folder = Directory.CreateTempSubdirectory("store-fault-").FullName;
     private readonly LogRecorder log = LogRecorder.Install();
 
     public void Dispose()
     {
         log.Dispose();
+        scope.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

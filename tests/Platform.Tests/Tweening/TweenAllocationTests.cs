@@ -3,6 +3,7 @@ using Vizora.TestSupport;
 
 namespace Platform.Tests.Tweening;
 
+[Collection("Process-wide")]
 public class TweenAllocationTests
 {
     private readonly TweenRunner runner = new();

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
@@ -7,6 +8,7 @@ public sealed class TweenFailureTests
     [Fact]
     public void FailingCallbackKillsOnlyItsTweenAndTheWalkGoesOn()
     {
+        using var scope = new HostScope().Enter();
         var runner = new TweenRunner();
         var after = 0f;
         runner.To(() => 0f, _ => { }, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));

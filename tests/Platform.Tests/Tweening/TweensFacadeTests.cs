@@ -3,7 +3,6 @@ using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
 
-[Collection("Engine")]
 public sealed class TweensFacadeTests : IDisposable
 {
     private readonly HostScope scope = new HostScope().Enter();

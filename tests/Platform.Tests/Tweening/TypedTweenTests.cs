@@ -4,10 +4,11 @@ using Platform.Mathematics;
 using Platform.Scene;
 using Platform.Tweening;
 using Platform.UI.Graphics;
+using Vizora.TestSupport;
 
 namespace Platform.Tests.Tweening;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class TypedTweenTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -137,10 +138,9 @@ public sealed class TypedTweenTests : IDisposable
         }
 
         Probe.Step(runner, 0.01f, frames: 20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Probe.Step(runner, 0.01f, frames: 100);
+        var allocated = FrameAllocations.Measure(() => Probe.Step(runner, 0.01f, frames: 100));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(holders[0].Value > 0f);
     }
 

@@ -11,7 +11,7 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class CanvasDrawingTests : IDisposable
 {
     private readonly UiTestScene scene = new();

@@ -7,7 +7,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class CanvasLayerTests : IDisposable
 {
     private readonly UiTestScene scene = new();

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class DropdownTests : IDisposable
 {
     private static readonly string[] flavours = ["Vanilla", "Chocolate", "Strawberry"];

@@ -7,7 +7,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class EventSystemTests : IDisposable
 {
     private static readonly Vector2 center = new(540, 960);

@@ -5,14 +5,12 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GallerySceneTests
 {
     [Fact]
     public void TheContentSceneBuildsTheGallery()
     {
         var root = ContentRoot();
-        ContentDatabase.Install(root);
         using var host = new HeadlessHost(new ContentSceneLoader(), contentFolder: root);
 
         host.Boot(UiGalleryBuilder.SceneName);

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GalleryTests : IDisposable
 {
     private readonly UiTestScene scene = new();

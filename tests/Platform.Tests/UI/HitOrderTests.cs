@@ -8,7 +8,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class HitOrderTests : IDisposable
 {
     private static readonly Vector2 point = new(500, 500);

@@ -12,7 +12,7 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class InputFieldTests : IDisposable
 {
     private readonly UiTestScene scene = new();

@@ -4,7 +4,6 @@ using Platform.UI.Widgets;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class KeyRepeatTests : IDisposable
 {
     // A frame length a float holds exactly, so the times the timer compares are exact too.

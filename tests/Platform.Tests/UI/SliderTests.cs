@@ -5,7 +5,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class SliderTests : IDisposable
 {
     private readonly UiTestScene scene = new();

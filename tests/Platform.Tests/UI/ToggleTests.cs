@@ -5,7 +5,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Platform.Tests.UI;
 
-[Collection("Engine")]
 public sealed class ToggleTests : IDisposable
 {
     private readonly UiTestScene scene = new();

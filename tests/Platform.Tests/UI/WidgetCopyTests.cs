@@ -10,7 +10,6 @@ using Vizora.TestSupport.Engine;
 namespace Platform.Tests.UI;
 
 /// <summary>Copies of widgets (as templates are instantiated) keep their authored state and work on their own.</summary>
-[Collection("Engine")]
 public sealed class WidgetCopyTests : IDisposable
 {
     private readonly UiTestScene scene = new();
