@@ -45,13 +45,16 @@ public sealed class HostScopeTests
         Application.ProductName = "flowing";
 
         string? afterAwait = null;
-        var work = Task.Run(async () =>
+        using var done = new ManualResetEventSlim();
+        _ = Task.Run(async () =>
         {
             await Task.Delay(1).ConfigureAwait(false);
             afterAwait = Application.ProductName;
+            done.Set();
         });
-        // The work runs on the thread pool in real time, which no count of fixed-step frames bounds.
-        Assert.True(host.StepUntil(() => work.IsCompleted, maxFrames: int.MaxValue));
+
+        // Pool work in real time: a bound generous enough for any loaded machine, reached only by a hang.
+        Assert.True(done.Wait(TimeSpan.FromMinutes(1)));
         Assert.Equal("flowing", afterAwait);
 
         string? unflowed = null;
