@@ -5,7 +5,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Native.Tests;
 
-[Collection("Engine")]
 public sealed class BridgeTests : IDisposable
 {
     private readonly NativeScope scope = new();

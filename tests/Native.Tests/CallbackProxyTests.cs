@@ -5,7 +5,6 @@ using static Native.OstAndroidJavaCallback;
 
 namespace Native.Tests;
 
-[Collection("Engine")]
 public sealed class CallbackProxyTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameStep: 0.1);

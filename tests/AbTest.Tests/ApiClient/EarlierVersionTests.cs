@@ -1,5 +1,4 @@
 using AbTest.Core;
-using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
 using V0 = global::AbTest.ApiClient.V0;
@@ -10,7 +9,6 @@ using Vizora.TestSupport.AbTesting;
 namespace AbTest.Tests.ApiClient;
 
 /// <summary>Where versions 1 and 0 differ from version 2.</summary>
-[Collection("Engine")]
 public sealed class EarlierVersionTests : IDisposable
 {
     private const string Tests = """

@@ -1,5 +1,4 @@
 using AbTest.Core;
-using AbTest.Tests.Support;
 using CsCheck;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -10,7 +9,6 @@ using Vizora.TestSupport.AbTesting;
 namespace AbTest.Tests.ApiClient;
 
 /// <summary>Mutated manifest documents served to the real service: whatever comes, start-up completes and what is stored serves the next offline start.</summary>
-[Collection("Engine")]
 public sealed class ManifestPropertyTests
 {
     private static readonly string[] bases = [Documents.ConfigOneWithGroups, Documents.ConfigOneNobodyJoins, Documents.Config("3", "text"), "{}"];

@@ -1,5 +1,4 @@
 using AbTest.Core;
-using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Vizora.TestSupport.Http;
@@ -7,7 +6,6 @@ using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.ApiClient;
 
-[Collection("Engine")]
 public sealed class V2ServiceTests : IDisposable
 {
     private static readonly string[] storedKeys = ["ManifestVersion", "ManifestData"];

@@ -9,7 +9,6 @@ using Vizora.TestSupport.Http;
 
 namespace AbTest.Tests.Core;
 
-[Collection("Engine")]
 public sealed class AbTestServiceHostTests
 {
     [Fact]

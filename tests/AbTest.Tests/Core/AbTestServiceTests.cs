@@ -1,7 +1,6 @@
 using System.Text;
 using AbTest.Core;
 using AbTest.Tests.ApiClient;
-using AbTest.Tests.Support;
 using Newtonsoft.Json.Linq;
 using Platform.Core;
 using Vizora.TestSupport.Http;
@@ -10,7 +9,6 @@ using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Core;
 
-[Collection("Engine")]
 public sealed class AbTestServiceTests : IDisposable
 {
     private readonly AbTestHarness harness = new();

@@ -1,10 +1,8 @@
 using AbTest.Core;
-using AbTest.Tests.Support;
 using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Core;
 
-[Collection("Engine")]
 public sealed class TestDataLookupTests : IDisposable
 {
     private readonly AbTestHarness harness = new();

@@ -1,11 +1,9 @@
 using AbTest.Http;
-using AbTest.Tests.Support;
 using Platform.Core;
 using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Http;
 
-[Collection("Engine")]
 public sealed class RepeaterTests : IDisposable
 {
     private readonly AbTestHarness harness = new();

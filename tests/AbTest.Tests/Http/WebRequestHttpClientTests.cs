@@ -1,12 +1,10 @@
 using AbTest.Http;
-using AbTest.Tests.Support;
 using Platform.Networking;
 using Vizora.TestSupport.Http;
 using Vizora.TestSupport.AbTesting;
 
 namespace AbTest.Tests.Http;
 
-[Collection("Engine")]
 public sealed class WebRequestHttpClientTests : IDisposable
 {
     private readonly AbTestHarness harness = new();

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Assets;
 
-[Collection("Engine")]
 public sealed class GUIDMapperTests : IDisposable
 {
     private readonly TemporaryContent content = new();

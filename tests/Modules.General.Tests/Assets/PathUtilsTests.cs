@@ -60,7 +60,6 @@ public sealed class PathUtilsTests
         Assert.Equal(Path.Combine("a", "b"), PathUtils.AppendPathComponent("a", "b"));
     }
 
-    [Collection("Engine")]
     public sealed class InsideTheEngine : IDisposable
     {
         private readonly TemporaryContent content = new(

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Assets;
 
-[Collection("Engine")]
 public sealed class PendingOperationExtensionTests : IDisposable
 {
     private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true, contentFolder: Fixtures.Content);

@@ -5,7 +5,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Debugging;
 
-[Collection("Engine")]
 public sealed class CustomDebugTests
 {
     public static TheoryData<string, LogLevel, string> Writers => new()

@@ -7,7 +7,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Pools;
 
-[Collection("Engine")]
 public sealed class PoolTests : IDisposable
 {
     private static readonly Vector3 Parked = new(0, 0, -1000);

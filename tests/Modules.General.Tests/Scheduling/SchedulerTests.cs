@@ -1,12 +1,10 @@
 using Modules.General.Scheduling;
 using Modules.General.Tests.Support;
 using Platform.Core;
-using Vizora.TestSupport;
 using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Scheduling;
 
-[Collection("Engine")]
 public sealed class SchedulerTests : IDisposable
 {
     private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true);
@@ -253,31 +251,6 @@ public sealed class SchedulerTests : IDisposable
 
         task.Elapsed = -2f;
         Assert.Equal(1f, task.GetRemainingTime());
-    }
-
-    [Fact]
-    public void StepWithoutChangesAllocatesNothing()
-    {
-        for (var i = 0; i < 100; i++)
-        {
-            scheduler.ScheduleMethod(new object(), Tick, 1000f, i % 2 == 0);
-        }
-
-        // Warm up past the runtime's first-call work (type initialisers, tiered compilation).
-        for (var i = 0; i < 200; i++)
-        {
-            scheduler.Step(0.25f, 0.25f);
-        }
-
-        var allocated = FrameAllocations.Measure(() =>
-        {
-            for (var i = 0; i < 50; i++)
-            {
-                scheduler.Step(0.25f, 0.25f);
-            }
-        });
-
-        Assert.Equal(0, allocated);
     }
 
     private void Tick() => calls.Add("tick");

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Serialization;
 
-[Collection("Engine")]
 public sealed class SerializeUtilityTests : IDisposable
 {
     private const BindingFlags AllInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

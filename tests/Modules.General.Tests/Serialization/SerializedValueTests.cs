@@ -8,7 +8,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Serialization;
 
-[Collection("Engine")]
 public sealed class SerializedValueTests : IDisposable
 {
     private const string HolderPath = "Assets/Resources/Holder.asset";

@@ -4,7 +4,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Singletons;
 
-[Collection("Engine")]
 public sealed class AssetSingletonTests : IDisposable
 {
     private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true, contentFolder: Fixtures.Content);

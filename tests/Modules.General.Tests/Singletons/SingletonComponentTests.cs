@@ -6,7 +6,6 @@ using Vizora.TestSupport.Engine;
 
 namespace Modules.General.Tests.Singletons;
 
-[Collection("Engine")]
 public sealed class SingletonComponentTests : IDisposable
 {
     private readonly EngineStage engine = new(frameStep: 0.25, developmentBuild: true);

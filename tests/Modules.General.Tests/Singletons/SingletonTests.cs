@@ -3,7 +3,6 @@ using Platform.Core;
 
 namespace Modules.General.Tests.Singletons;
 
-[Collection("Engine")]
 public sealed class SingletonTests : IDisposable
 {
     private readonly HostScope host = new HostScope().Enter();

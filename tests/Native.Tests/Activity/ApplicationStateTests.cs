@@ -4,7 +4,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Activity;
 
-[Collection("Engine")]
 public sealed class ApplicationStateTests : IDisposable
 {
     private readonly NativeScope scope = new();

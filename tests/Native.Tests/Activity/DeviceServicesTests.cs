@@ -3,7 +3,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Activity;
 
-[Collection("Engine")]
 public sealed class DeviceServicesTests : IDisposable
 {
     private readonly NativeScope scope = new();

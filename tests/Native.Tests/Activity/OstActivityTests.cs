@@ -4,7 +4,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Activity;
 
-[Collection("Engine")]
 public sealed class OstActivityTests : IDisposable
 {
     private const string ActivityClass = "com.ostkit.OstActivity.OstActivity";

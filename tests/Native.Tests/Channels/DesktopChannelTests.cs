@@ -9,7 +9,6 @@ using Platform.Hosting;
 
 namespace Native.Tests.Channels;
 
-[Collection("Engine")]
 public sealed class DesktopChannelTests : IDisposable
 {
     private readonly HeadlessHost host = new();

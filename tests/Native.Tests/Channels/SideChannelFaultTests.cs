@@ -9,7 +9,6 @@ using Platform.Tests.Storage;
 namespace Native.Tests.Channels;
 
 /// <summary>Analytics, attribution and toasts that cannot do their job drop it, say so once, and never throw into the game.</summary>
-[Collection("Engine")]
 public sealed class SideChannelFaultTests : IDisposable
 {
     private const string Attribution = "com.ostkit.OstAppsflyerManager.OstAppsflyerManager";

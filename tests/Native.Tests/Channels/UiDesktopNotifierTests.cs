@@ -15,7 +15,6 @@ using Ua.ColorSchemes;
 
 namespace Native.Tests.Channels;
 
-[Collection("Engine")]
 public sealed class UiDesktopNotifierTests : IDisposable
 {
     private static readonly Vector2 besideTheCard = new(100, 100);
@@ -263,6 +262,7 @@ public sealed class UiDesktopNotifierTests : IDisposable
     public void WithoutAWorldNothingIsShownAndNothingFails()
     {
         host.Dispose();
+        using var noHost = new HostScope().Enter();
         using var log = LogRecorder.Install();
 
         notifier.ShowToast("Nobody sees this", TimeSpan.FromSeconds(2));

@@ -4,7 +4,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Native.Tests.Device;
 
-[Collection("Engine")]
 public sealed class DeviceInfoTests : IDisposable
 {
     private readonly NativeScope scope = new();

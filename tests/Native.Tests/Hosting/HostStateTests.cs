@@ -11,7 +11,6 @@ using static Native.OstAndroidJavaCallback;
 namespace Native.Tests.Hosting;
 
 /// <summary>Each host keeps its own module state, and a native thread that calls back lands in the host that set the callback up.</summary>
-[Collection("Engine")]
 public sealed class HostStateTests
 {
     /// <summary>Each case writes a value in the current host and answers whether a host sees that value.</summary>

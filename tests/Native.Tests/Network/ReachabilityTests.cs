@@ -7,7 +7,6 @@ using static Native.OstAndroidJavaCallback;
 
 namespace Native.Tests.Network;
 
-[Collection("Engine")]
 public sealed class ReachabilityTests : IDisposable
 {
     private const string NetworkClass = "com.ostkit.OstNetworkReachability.OstNetworkReachability";

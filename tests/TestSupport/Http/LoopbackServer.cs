@@ -13,7 +13,7 @@ namespace Vizora.TestSupport.Http;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly TimeProvider clock;
     private readonly CancellationTokenSource stopping = new();
     private readonly Queue<Reply> replies = new();
@@ -23,16 +23,25 @@ public sealed class LoopbackServer : IDisposable
     private long bodyBytesSent;
 
     public LoopbackServer(TimeProvider? clock = null)
+        : this(clock, FreePort)
     {
+    }
+
+    /// <param name="ports">Offers the ports to try, one a call.</param>
+    public LoopbackServer(TimeProvider? clock, Func<int> ports)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
         this.clock = clock ?? TimeProvider.System;
         for (var attempt = 0; ; attempt++)
         {
-            var port = FreePort();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            var port = ports();
+            // A listener that fails to start is closed with it, so each attempt takes a new one.
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 BaseUrl = $"http://127.0.0.1:{port}";
                 break;
             }

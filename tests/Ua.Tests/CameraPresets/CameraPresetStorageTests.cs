@@ -9,7 +9,6 @@ using Vizora.TestSupport.Gui;
 namespace Ua.Tests.CameraPresets;
 
 /// <summary>Saving camera poses as presets with unique aliases, into a content folder of the test's own.</summary>
-[Collection("Engine")]
 public sealed class CameraPresetStorageTests : IDisposable
 {
     private readonly TemporaryContent content = new();

@@ -7,7 +7,6 @@ using Vizora.TestSupport.Gui;
 namespace Ua.Tests.CameraPresets;
 
 /// <summary>The camera tools control over the scene's cameras and the stored presets.</summary>
-[Collection("Engine")]
 public sealed class CameraToolsTests : IDisposable
 {
     // Saving writes the storage: the stage has content of its own, with no stored presets to start from.

@@ -9,7 +9,6 @@ using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.CameraPresets;
 
-[Collection("Engine")]
 public sealed class LayoutHelperTests : IDisposable
 {
     private readonly DevStage stage = new();

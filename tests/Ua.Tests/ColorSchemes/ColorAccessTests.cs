@@ -9,7 +9,6 @@ using Vizora.TestSupport.Gui;
 namespace Ua.Tests.ColorSchemes;
 
 /// <summary>Schemes applied to each kind of target, through their built-in accessors or an adapter.</summary>
-[Collection("Engine")]
 public sealed class ColorAccessTests : IDisposable
 {
     private static readonly Color Teal = new(0.1f, 0.6f, 0.6f, 1f);

@@ -8,7 +8,6 @@ using Vizora.TestSupport.Gui;
 namespace Ua.Tests.ColorSchemes;
 
 /// <summary>The colour-scheme editor over schemes of the test's own, and the shipped storage.</summary>
-[Collection("Engine")]
 public sealed class ColorSchemeEditorTests : IDisposable
 {
     private static readonly Color Teal = new(0.1f, 0.6f, 0.6f, 1f);

@@ -5,7 +5,6 @@ using Vizora.TestSupport.Gui;
 namespace Ua.Tests.DevMenu;
 
 /// <summary>The controls made from the shipped templates, operated through the event system as a user would.</summary>
-[Collection("Engine")]
 public sealed class ControlTests : IDisposable
 {
     private readonly DevStage stage = new();

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Gui;
 namespace Ua.Tests.DevMenu;
 
 /// <summary>The menu with every control torn down at quit, the way the game ends.</summary>
-[Collection("Engine")]
 public sealed class DevMenuQuitTests
 {
     [Theory]

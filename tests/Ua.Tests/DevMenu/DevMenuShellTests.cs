@@ -9,7 +9,6 @@ using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.DevMenu;
 
-[Collection("Engine")]
 public sealed class DevMenuShellTests : IDisposable
 {
     private readonly DevStage stage = new();

@@ -5,7 +5,7 @@ using Vizora.TestSupport.Gui;
 
 namespace Ua.Tests.DevMenu;
 
-[Collection("Engine")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SteadyFrameTests : IDisposable
 {
     private readonly DevStage stage = new();

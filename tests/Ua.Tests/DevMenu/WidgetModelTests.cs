@@ -1,12 +1,16 @@
 using System.Globalization;
+using Platform.Core;
 using Ua.DevMenu;
 using Ua.DevMenu.Widgets;
 
 namespace Ua.Tests.DevMenu;
 
-[Collection("Engine")]
-public sealed class WidgetModelTests
+public sealed class WidgetModelTests : IDisposable
 {
+    private readonly HostScope host = new HostScope().Enter();
+
+    public void Dispose() => host.Dispose();
+
     [Theory]
     [InlineData("42", true, 42)]
     [InlineData("-7", true, -7)]

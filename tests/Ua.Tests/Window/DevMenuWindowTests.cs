@@ -16,7 +16,7 @@ namespace Ua.Tests.Window;
 /// The shown menu in a real window over a scene's camera, at the top, the middle and the bottom of
 /// its column. Set UA_SCREENSHOT_DIR to keep the pictures for a look.
 /// </summary>
-[Collection("Engine")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class DevMenuWindowTests
 {
     [SkippableFact]
