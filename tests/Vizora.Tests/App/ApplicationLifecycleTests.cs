@@ -9,7 +9,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class ApplicationLifecycleTests : IDisposable
 {
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("vizora-app-");

@@ -11,7 +11,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class ApplicationStartupTests : IDisposable
 {
     private readonly GameRun run = new();

@@ -10,13 +10,11 @@ using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class ContentStorageTests : IDisposable
 {
     private readonly TemporaryContent content = new();
     private readonly HeadlessHost host;
     private readonly List<string> log = [];
-    private readonly ILogSink previousSink = Log.Sink;
 
     public ContentStorageTests()
     {
@@ -57,7 +55,6 @@ public sealed class ContentStorageTests : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = previousSink;
         host.Dispose();
         content.Dispose();
     }

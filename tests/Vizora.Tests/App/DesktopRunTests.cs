@@ -11,7 +11,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.App;
 
 /// <summary>A release run on the desktop native channel, read back from the files it leaves in its data folder.</summary>
-[Collection("Engine")]
 public sealed class DesktopRunTests : IDisposable
 {
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("vizora-desktop-");

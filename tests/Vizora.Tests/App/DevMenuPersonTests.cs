@@ -8,7 +8,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.App;
 
 /// <summary>The developer menu's body switches during play: the chosen body walks in and sits.</summary>
-[Collection("Engine")]
 public sealed class DevMenuPersonTests
 {
     [Theory]

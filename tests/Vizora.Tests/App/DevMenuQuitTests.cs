@@ -6,7 +6,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.App;
 
 /// <summary>A development run whose developer menu was opened, quitting through the quit path.</summary>
-[Collection("Engine")]
 public sealed class DevMenuQuitTests : IDisposable
 {
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("vizora-devquit-");

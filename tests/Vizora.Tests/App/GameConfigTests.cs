@@ -4,7 +4,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class GameConfigTests : IDisposable
 {
     private readonly GameRun run = new();

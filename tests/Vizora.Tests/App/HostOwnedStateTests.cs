@@ -15,7 +15,6 @@ using Vizora.Stats;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class HostOwnedStateTests
 {
     // Each case leaves a mark in the current host and returns a probe that tells whether the host it

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class MainSceneTests : IDisposable
 {
     private readonly GameRun run = new();

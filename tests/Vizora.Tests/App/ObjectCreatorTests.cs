@@ -5,7 +5,6 @@ using Vizora.App.Content;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class ObjectCreatorTests : IDisposable
 {
     private static readonly Vector3 TemplatePosition = new(1, 2, 3);

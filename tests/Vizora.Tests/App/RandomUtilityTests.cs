@@ -1,9 +1,15 @@
+using Platform.Core;
 using Vizora.App.Utilities;
 
 namespace Vizora.Tests.App;
 
-public sealed class RandomUtilityTests
+/// <summary>No host runs here: the draws come from a state of the tests' own, not the one the whole process shares.</summary>
+public sealed class RandomUtilityTests : IDisposable
 {
+    private readonly HostScope state = new HostScope().Enter();
+
+    public void Dispose() => state.Dispose();
+
     [Theory]
     [InlineData(0.0, "a")]
     [InlineData(0.1, "a")]

@@ -16,7 +16,6 @@ using Vizora.TestSupport.Content;
 namespace Vizora.Tests.App;
 
 /// <summary>The shipped content tree: every document loads, and every body the storages name sits down with a whole face.</summary>
-[Collection("Engine")]
 public sealed class ShippedContentTests : IDisposable
 {
     private readonly List<ContentException> faults = [];

@@ -5,7 +5,7 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class SteadyFrameTests : IDisposable
 {
     private readonly GameRun run = new();

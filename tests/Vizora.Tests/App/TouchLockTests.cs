@@ -4,7 +4,6 @@ using Vizora.App.Managers;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class TouchLockTests : IDisposable
 {
     private readonly HeadlessHost host = new();

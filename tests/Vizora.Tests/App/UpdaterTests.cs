@@ -2,7 +2,6 @@ using Vizora.App.Lifecycle;
 
 namespace Vizora.Tests.App;
 
-[Collection("Engine")]
 public sealed class UpdaterTests
 {
     private readonly List<string> calls = [];

@@ -16,7 +16,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Autoplay;
 
 /// <summary>The game playing itself through the real pointer path: seeded levels, its report lines, its quit, its replays.</summary>
-[Collection("Engine")]
 public sealed partial class AutoplayTests
 {
     private const double FastFrame = 1.0 / 60.0;

@@ -6,7 +6,6 @@ using Vizora.Gameplay.Touch;
 
 namespace Vizora.Tests.Gameplay;
 
-[Collection("Engine")]
 public sealed class CollisionReporterTests : IDisposable
 {
     private readonly HeadlessHost host = new();

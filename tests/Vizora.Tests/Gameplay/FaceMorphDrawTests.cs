@@ -4,7 +4,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Gameplay;
 
 /// <summary>The face's random morph drawing again when a draw would hide one part behind another.</summary>
-[Collection("Engine")]
 public sealed class FaceMorphDrawTests : IDisposable
 {
     // Two position parts of the same round shape on one spot, the first in front of the second.

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Gameplay;
 
 /// <summary>The nose: a position part with a reach of 0.4, so it completes within 0.1 of its default.</summary>
-[Collection("Engine")]
 public sealed class FacePartPositionTests : IDisposable
 {
     private readonly FaceScene scene = new();

@@ -9,7 +9,6 @@ namespace Vizora.Tests.Gameplay;
 /// scale distance is that to the maximum, √2, so they complete within √2 / 4 of the default, for
 /// factors strictly between 1/6 and 1/2.
 /// </summary>
-[Collection("Engine")]
 public sealed class FacePartScaleTests : IDisposable
 {
     private readonly FaceScene scene = new();

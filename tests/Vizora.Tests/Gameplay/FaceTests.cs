@@ -8,7 +8,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 
-[Collection("Engine")]
 public sealed class FaceTests : IDisposable
 {
     private readonly FaceScene scene = new();

@@ -12,7 +12,7 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Gameplay;
 
 /// <summary>What playing a level allocates: nothing a frame while a part is dragged, little from play to the next start screen.</summary>
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class PlayAllocationTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();

@@ -5,7 +5,6 @@ using Vizora.Gameplay.Touch;
 
 namespace Vizora.Tests.Gameplay;
 
-[Collection("Engine")]
 public sealed class TouchHistoryTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -10,7 +10,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gameplay;
 
-[Collection("Engine")]
 public sealed class TouchInputTests : IDisposable
 {
     // The rectangle transforms come first: a graphic added before its rectangle makes one of its own.

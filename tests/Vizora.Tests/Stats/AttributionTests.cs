@@ -8,7 +8,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
-[Collection("Engine")]
 public sealed class AttributionTests : IDisposable
 {
     private const string AttributionClass = "com.ostkit.OstAppsflyerManager.OstAppsflyerManager";

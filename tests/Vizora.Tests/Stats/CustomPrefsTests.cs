@@ -4,7 +4,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
-[Collection("Engine")]
 public sealed class CustomPrefsTests : IDisposable
 {
     private readonly NativeScope scope = new();

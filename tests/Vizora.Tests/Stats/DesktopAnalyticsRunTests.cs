@@ -10,7 +10,6 @@ using Vizora.TestSupport.Channels;
 namespace Vizora.Tests.Stats;
 
 /// <summary>A release run on the desktop channel, checked by reading back the analytics log it wrote.</summary>
-[Collection("Engine")]
 public sealed class DesktopAnalyticsRunTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -8,7 +8,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Stats;
 
 /// <summary>What a killed run leaves on disk: read straight from the store's file, with no pause or quit to save it.</summary>
-[Collection("Engine")]
 public sealed class ProgressSaveTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();

@@ -7,7 +7,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Stats;
 
 /// <summary>The game starts, and "session_start" is sent, whatever the analytics path makes of its events.</summary>
-[Collection("Engine")]
 public sealed class SideChannelStartTests : IDisposable
 {
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("vizora-side-");

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Stats;
 
 /// <summary>Thresholds a manifest filled in, as the played level and its progress bar use them.</summary>
-[Collection("Engine")]
 public sealed class StarThresholdRunTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();

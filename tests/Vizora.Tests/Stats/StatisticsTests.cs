@@ -6,7 +6,6 @@ using Vizora.TestSupport.Channels;
 
 namespace Vizora.Tests.Stats;
 
-[Collection("Engine")]
 public sealed class StatisticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();

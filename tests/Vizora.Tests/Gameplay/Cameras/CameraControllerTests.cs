@@ -10,7 +10,6 @@ using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Cameras;
 
-[Collection("Engine")]
 public sealed class CameraControllerTests : IDisposable
 {
     private const float MoveInDuration = 0.5f;

@@ -10,7 +10,6 @@ using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Cameras;
 
-[Collection("Engine")]
 public sealed class PhotoControllerTests : IDisposable
 {
     private static readonly Vector3 FlowOffset = new(0f, 0f, -0.2f);

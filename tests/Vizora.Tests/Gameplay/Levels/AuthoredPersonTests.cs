@@ -15,7 +15,6 @@ using Vizora.Gameplay.Persons;
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>The game's own person, body and animation content, loaded through the real storages.</summary>
-[Collection("Engine")]
 public sealed class AuthoredPersonTests : IDisposable
 {
     private readonly HeadlessHost host = new(contentFolder: DataFolders.DefaultContentPath);

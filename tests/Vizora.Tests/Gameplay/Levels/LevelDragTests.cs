@@ -9,7 +9,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>Drags through the real pointer path (receiver, touch manager, level) on a seated person's face, and the progress they make.</summary>
-[Collection("Engine")]
 public sealed class LevelDragTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();

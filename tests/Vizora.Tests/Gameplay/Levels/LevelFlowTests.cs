@@ -11,7 +11,6 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>The level flow on the real main scene: the level chosen, the counters, the analytics, the portraits and the screens.</summary>
-[Collection("Engine")]
 public sealed class LevelFlowTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();

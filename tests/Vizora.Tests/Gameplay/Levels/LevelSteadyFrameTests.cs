@@ -4,7 +4,7 @@ using Vizora.TestSupport.Game;
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>Frames of the level cycle that only walk, sit and glide allocate nothing.</summary>
-[Collection("Engine")]
+[Collection("Process-wide")]
 public sealed class LevelSteadyFrameTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();

@@ -11,7 +11,6 @@ using Vizora.TestSupport.Content;
 namespace Vizora.Tests.Gameplay.Levels;
 
 /// <summary>The game's person template with its bodies and controller, walking, sitting and leaving in a headless world.</summary>
-[Collection("Engine")]
 public sealed class PersonTests : IDisposable
 {
     private const string HeadPath = "Model/Hips/Spine/Head";

@@ -12,7 +12,6 @@ using Vizora.TestSupport.Content;
 namespace Vizora.Tests.Gameplay.Rooms;
 
 /// <summary>The game's own room and furniture templates, reached through storages that link them by their paths.</summary>
-[Collection("Engine")]
 public sealed class AuthoredRoomTests : IDisposable
 {
     private const string RoomFolder = "Resources/Templates/Room";

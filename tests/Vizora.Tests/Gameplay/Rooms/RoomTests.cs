@@ -12,7 +12,6 @@ using Vizora.TestSupport.Content;
 
 namespace Vizora.Tests.Gameplay.Rooms;
 
-[Collection("Engine")]
 public sealed class RoomTests : IDisposable
 {
     private static readonly string[] Sequence = ["Table", "Clock", "Stand", "PictureSmall", "PictureHuge"];

@@ -8,7 +8,6 @@ using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 
-[Collection("Engine")]
 public sealed class CellContentTests : IDisposable
 {
     private const string ScreenTemplate = """

@@ -7,7 +7,6 @@ using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 
-[Collection("Engine")]
 public sealed class CellKindsTests : IDisposable
 {
     private readonly CellStage stage = new();

@@ -6,7 +6,6 @@ using Vizora.TestSupport.Gui;
 
 namespace Vizora.Tests.Gui.Cells;
 
-[Collection("Engine")]
 public sealed class GuiVisualControllerTests : IDisposable
 {
     private readonly CellStage stage = new();

@@ -12,7 +12,6 @@ using Vizora.Gui.Items;
 
 namespace Vizora.Tests.Gui.Items;
 
-[Collection("Engine")]
 public sealed class CanvasHelperTests : IDisposable
 {
     private readonly HeadlessHost host = new(contentFolder: DataFolders.DefaultContentPath);

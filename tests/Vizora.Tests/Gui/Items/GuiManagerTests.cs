@@ -3,12 +3,10 @@ using Platform.UI;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gui.Items;
-using Vizora.Tests.Stats;
 using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gui.Items;
 
-[Collection("Engine")]
 public sealed class GuiManagerTests : IDisposable
 {
     private readonly GameRun run = new();

@@ -3,7 +3,6 @@ using Vizora.App.Enums;
 
 namespace Vizora.Tests.Gui.Items;
 
-[Collection("Engine")]
 public sealed class PopupControllerTests : IDisposable
 {
     private readonly GuiStage stage = new();

@@ -5,7 +5,6 @@ using Vizora.Gui.Items;
 
 namespace Vizora.Tests.Gui.Items;
 
-[Collection("Engine")]
 public sealed class ScreenControllerTests : IDisposable
 {
     private readonly GuiStage stage = new();

@@ -11,7 +11,6 @@ using Vizora.TestSupport.Game;
 
 namespace Vizora.Tests.Gui.Screens;
 
-[Collection("Engine")]
 public sealed class DragHintTests : IDisposable
 {
     private const string SeenKey = "is_drag_hint_seen";

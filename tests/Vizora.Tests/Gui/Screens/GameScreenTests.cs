@@ -7,7 +7,6 @@ using Vizora.Gui.Screens;
 
 namespace Vizora.Tests.Gui.Screens;
 
-[Collection("Engine")]
 public sealed class GameScreenTests : IDisposable
 {
     private readonly ScreenStage stage = new();

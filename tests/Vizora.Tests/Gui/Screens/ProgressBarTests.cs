@@ -4,7 +4,6 @@ using Vizora.Stats;
 
 namespace Vizora.Tests.Gui.Screens;
 
-[Collection("Engine")]
 public sealed class ProgressBarTests : IDisposable
 {
     private readonly ScreenStage stage = new();

@@ -6,7 +6,6 @@ using Vizora.Gui.Screens;
 
 namespace Vizora.Tests.Gui.Screens;
 
-[Collection("Engine")]
 public sealed class ResultScreenTests : IDisposable
 {
     private readonly ScreenStage stage = new();

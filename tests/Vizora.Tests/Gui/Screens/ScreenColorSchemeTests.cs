@@ -12,7 +12,6 @@ namespace Vizora.Tests.Gui.Screens;
 /// The shipped screen schemes reach the cards and the texts on them of every screen, the popup, the
 /// toast and the dialog, and revert gives each target back its own colour.
 /// </summary>
-[Collection("Engine")]
 public sealed class ScreenColorSchemeTests : IDisposable
 {
     private const int BackgroundsId = 3;

@@ -19,7 +19,6 @@ namespace Vizora.Tests.Gui.Screens;
 /// Each screen of a real level, with the developer button and the exit toast over it: no control,
 /// toast or developer button covers another or the character, and the developer button covers no card.
 /// </summary>
-[Collection("Engine")]
 public sealed class ScreenLayoutTests : IDisposable
 {
     private readonly GameRun run = GameRun.ForLevels();
