@@ -13,6 +13,7 @@ internal static class TypeResolver
     private static readonly ConcurrentDictionary<string, Type> cache = new(StringComparer.Ordinal);
     private static readonly Lock gate = new();
     private static bool referencesLoaded;
+    private static int loadsThatAddedAssemblies;
 
     public static Type? Resolve(string name)
     {
@@ -26,10 +27,17 @@ internal static class TypeResolver
             return cached;
         }
 
+        // A miss looks again once the referenced assemblies are in, whether this thread loaded them
+        // or waited while another one did.
+        var loadsBefore = Volatile.Read(ref loadsThatAddedAssemblies);
         var found = Find(name.Trim());
-        if (found == null && !name.Contains(',', StringComparison.Ordinal) && LoadReferencedAssemblies())
+        if (found == null && !name.Contains(',', StringComparison.Ordinal))
         {
-            found = Find(name.Trim());
+            LoadReferencedAssemblies();
+            if (Volatile.Read(ref loadsThatAddedAssemblies) != loadsBefore)
+            {
+                found = Find(name.Trim());
+            }
         }
 
         if (found != null)
@@ -66,17 +74,16 @@ internal static class TypeResolver
         return null;
     }
 
-    /// <summary>Loads every assembly reachable from the loaded ones; true when that added any.</summary>
-    private static bool LoadReferencedAssemblies()
+    /// <summary>Loads every assembly reachable from the loaded ones, once; returns when they are in.</summary>
+    private static void LoadReferencedAssemblies()
     {
         lock (gate)
         {
             if (referencesLoaded)
             {
-                return false;
+                return;
             }
 
-            referencesLoaded = true;
             var known = new HashSet<string>(StringComparer.Ordinal);
             var pending = new Queue<Assembly>();
             foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
@@ -107,7 +114,11 @@ internal static class TypeResolver
                 }
             }
 
-            return added;
+            referencesLoaded = true;
+            if (added)
+            {
+                Interlocked.Increment(ref loadsThatAddedAssemblies);
+            }
         }
     }
 
