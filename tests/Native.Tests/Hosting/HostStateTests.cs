@@ -6,6 +6,7 @@ using Native.Device;
 using Platform.Core;
 using Ua.CameraPresets;
 using Ua.DevMenu;
+using Vizora.TestSupport.Engine;
 using static Native.OstAndroidJavaCallback;
 
 namespace Native.Tests.Hosting;
@@ -54,28 +55,12 @@ public sealed class HostStateTests
             var storage = StaticCameraPresetsStorage.Instance;
             return () => StaticCameraPresetsStorage.Instance == storage;
         },
-        ["dev menu event"] = () =>
-        {
-            var heard = false;
-            BaseDevContent.OnChangeDebugButtonVisibility += _ => heard = true;
-            return () =>
-            {
-                heard = false;
-                BaseDevContent.ChangeDebugButtonVisibility(true);
-                return heard;
-            };
-        },
-        ["memory warning listener"] = () =>
-        {
-            var heard = false;
-            OstMemoryWarningManager.RegisterMemoryWarning(() => heard = true);
-            return () =>
-            {
-                heard = false;
-                OstMemoryWarningManager.NativeEntryPoint();
-                return heard;
-            };
-        },
+        ["dev menu event"] = () => HostOwnership.Heard(
+            heard => BaseDevContent.OnChangeDebugButtonVisibility += _ => heard(),
+            () => BaseDevContent.ChangeDebugButtonVisibility(true)),
+        ["memory warning listener"] = () => HostOwnership.Heard(
+            heard => OstMemoryWarningManager.RegisterMemoryWarning(heard),
+            () => OstMemoryWarningManager.NativeEntryPoint()),
     };
 
     public static TheoryData<string> Cases => [.. cases.Keys];
@@ -89,11 +74,7 @@ public sealed class HostStateTests
         Func<bool> sees = () => false;
         first.Run(() => sees = cases[name]());
 
-        Assert.True(Seen(first, sees));
-        Assert.False(Seen(second, sees));
-
-        first.Dispose();
-        Assert.False(Seen(first, sees));
+        HostOwnership.AssertOwnedByItsHost(first, second, sees, first.Dispose);
     }
 
     [Fact]
@@ -130,13 +111,6 @@ public sealed class HostStateTests
         OnThreadOfNoHost(() => entry!());
 
         Assert.Equal(1, warnings);
-    }
-
-    private static bool Seen(HostScope host, Func<bool> sees)
-    {
-        var seen = false;
-        host.Run(() => seen = sees());
-        return seen;
     }
 
     /// <summary>Runs <paramref name="action"/> on a thread that inherits no host, as a native library's own thread would.</summary>

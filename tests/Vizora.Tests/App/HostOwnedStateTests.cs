@@ -12,6 +12,8 @@ using Vizora.Gameplay.Touch;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
+using Vizora.TestSupport.Engine;
+using static Vizora.TestSupport.Engine.HostOwnership;
 
 namespace Vizora.Tests.App;
 
@@ -93,34 +95,10 @@ public sealed class HostOwnedStateTests
         var seen = marks[name]();
         using var second = NewHost();
 
-        Assert.False(Under(second, seen), "A second host saw the first one's value.");
-        Assert.True(Under(first, seen), "The first host lost its value when a second one was made.");
-
-        first.Dispose();
-
-        Assert.False(Under(first, seen), "The value outlived its host.");
+        HostOwnership.AssertOwnedByItsHost(first.Engine.State, second.Engine.State, seen, first.Dispose);
     }
 
     private static HeadlessHost NewHost() => new(contentFolder: DataFolders.DefaultContentPath);
-
-    private static bool Under(HeadlessHost host, Func<bool> probe)
-    {
-        var result = false;
-        host.Engine.State.Run(() => result = probe());
-        return result;
-    }
-
-    private static Func<bool> Heard(Action<Action> listen, Action raise)
-    {
-        var heard = false;
-        listen(() => heard = true);
-        return () =>
-        {
-            heard = false;
-            raise();
-            return heard;
-        };
-    }
 
     private sealed class PlainScreen : GuiBaseScreen
     {
