@@ -203,7 +203,9 @@ public sealed class DesktopWindowHost : IDisposable
 
     private void ApplySettings()
     {
-        var frameRate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : options.DefaultFrameRate;
+        var frameRate = !Engine.Options.Clock.FollowsWallTime ? 0
+            : Application.TargetFrameRate > 0 ? Application.TargetFrameRate
+            : options.DefaultFrameRate;
         if (frameRate != appliedFrameRate)
         {
             appliedFrameRate = frameRate;

@@ -1,4 +1,5 @@
 using Native.Channels;
+using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Mathematics;
@@ -38,7 +39,13 @@ public sealed class RoomLookWindowTests : IDisposable
 
         window = new DesktopWindowHost(new DesktopWindowOptions
         {
-            Host = new HostOptions { ContentFolder = DataFolders.DefaultContentPath, DataFolder = data.FullName, DevelopmentBuild = true },
+            Host = new HostOptions
+            {
+                Clock = new FixedStepClock(1.0 / 60.0),
+                ContentFolder = DataFolders.DefaultContentPath,
+                DataFolder = data.FullName,
+                DevelopmentBuild = true,
+            },
         });
         GameBoot.Install(window.Engine, new GameBootOptions { NativeChannel = new StubNativeChannel(), DevelopmentBuild = true });
         window.Boot(GameBoot.MainSceneName);

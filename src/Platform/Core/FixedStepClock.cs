@@ -11,6 +11,8 @@ public sealed class FixedStepClock : IFrameClock
 
     public double RealtimeSinceStartup => elapsed;
 
+    public bool FollowsWallTime => false;
+
     public double NextFrameDelta()
     {
         elapsed += Step;

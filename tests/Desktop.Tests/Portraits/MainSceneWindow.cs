@@ -1,4 +1,5 @@
 using Native.Channels;
+using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Storage;
@@ -23,6 +24,7 @@ internal sealed class MainSceneWindow : IDisposable
             DefaultFrameRate = 0,
             Host = new HostOptions
             {
+                Clock = new FixedStepClock(1.0 / 60.0),
                 ContentFolder = DataFolders.DefaultContentPath,
                 DataFolder = dataFolder,
                 InstallMainThreadContext = true,
