@@ -18,7 +18,6 @@ public sealed class HostScope : IDisposable
     private readonly Lock gate = new();
     private object?[] cells = [];
     private HostScope? entered;
-    private bool hasEntered;
 
     /// <summary>The state of code that runs under no host.</summary>
     public static HostScope Process { get; } = new();
@@ -35,7 +34,6 @@ public sealed class HostScope : IDisposable
         if (before != this)
         {
             entered = before;
-            hasEntered = true;
             flowing.Value = this;
         }
 
@@ -88,10 +86,10 @@ public sealed class HostScope : IDisposable
         if (flowing.Value == this)
         {
             // A scope entered over one that has since gone hands the flow to the nearest one still alive.
-            var back = hasEntered ? entered : null;
+            var back = entered;
             while (back is { IsDisposed: true })
             {
-                back = back.hasEntered ? back.entered : null;
+                back = back.entered;
             }
 
             flowing.Value = back;
