@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using AbTest.Core;
 using AbTest.Tests.ApiClient;
 using Microsoft.Extensions.Time.Testing;
@@ -16,7 +17,17 @@ public sealed class AbTestServiceHostTests
     {
         using var first = new AbTestHarness();
         using var second = new AbTestHarness();
-        first.Server.StandingReply = Reply.Manifest(Documents.Config("1", "first"), "tag-1");
+        // The first answer comes late in real time, so frames step on while its request is in flight.
+        first.Server.StandingReply = Reply.Handled(async (context, stopping) =>
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(300), stopping).ConfigureAwait(false);
+            var body = Encoding.UTF8.GetBytes(Documents.Config("1", "first"));
+            context.Response.StatusCode = 200;
+            context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength64 = body.Length;
+            await context.Response.OutputStream.WriteAsync(body, stopping).ConfigureAwait(false);
+            context.Response.Close();
+        });
         second.Server.StandingReply = Reply.Manifest(Documents.Config("1", "second"), "tag-2");
         var firstCalls = 0;
         var secondCalls = 0;

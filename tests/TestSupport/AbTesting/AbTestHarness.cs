@@ -107,6 +107,8 @@ public sealed class AbTestHarness : IDisposable
 
     private void Settle()
     {
+        // The requests to wait for are this harness's host's, whichever host the condition made current.
+        Host.MakeCurrent();
         var bound = DateTime.UtcNow + settleBound;
         while (WebRequest.ActiveCount > Server.ParkedCount)
         {
