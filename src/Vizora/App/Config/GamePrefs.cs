@@ -10,4 +10,10 @@ public static class GamePrefs
     public const string CurrentLevelIndex = "current_level_index";
     public const string RoomUpgradeProgress = "room_upgrade_progress";
     public const string LastUpgradeLevelNumber = "last_upgrade_level_number";
+    public const string SettingsEffectsVolume = "settings_effects_volume";
+    public const string SettingsMusicVolume = "settings_music_volume";
+    public const string SettingsMuted = "settings_muted";
+    public const string SettingsReducedMotion = "settings_reduced_motion";
+    public const string SettingsLargeText = "settings_large_text";
+    public const string SettingsMultisampling = "settings_multisampling";
 }
