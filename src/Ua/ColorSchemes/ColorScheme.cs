@@ -1,6 +1,7 @@
 using System.Globalization;
 using Platform.Content;
 using Platform.Core;
+using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 
@@ -209,9 +210,25 @@ public sealed class ColorScheme
         }
     }
 
+    // The gradient goes first so the preset's colours win over its ends; slots the preset leaves out
+    // keep what the target showed before, not what the gradient just wrote there.
     private static void Write(IColorAccess access, EngineObject? to, ColorSchemePreset preset)
     {
+        var colors = WithUnnamedSlotsKept(access, to, preset.Colors);
         access.SetGradient(to, preset.Gradient);
-        access.SetColor(to, preset.Colors);
+        access.SetColor(to, colors);
+    }
+
+    private static Color[] WithUnnamedSlotsKept(IColorAccess access, EngineObject? to, Color[] colors)
+    {
+        if (colors.Length == 0 || colors.Length >= access.ColorsCount || access.GetColor(to) is not { } current || current.Length <= colors.Length)
+        {
+            return colors;
+        }
+
+        var kept = new Color[Math.Min(access.ColorsCount, current.Length)];
+        colors.CopyTo(kept, 0);
+        Array.Copy(current, colors.Length, kept, colors.Length, kept.Length - colors.Length);
+        return kept;
     }
 }

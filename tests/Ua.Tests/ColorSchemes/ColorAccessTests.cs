@@ -115,9 +115,22 @@ public sealed class ColorAccessTests : IDisposable
         Near(new Color(0f, 1f, 0f, 0.9f), applied.Middle);
         Near(Rose, applied.EndColor);
         Near(Teal, oneColour.StartColor);
-        Near(Color.Blue, oneColour.EndColor);
+        Near(Rose, oneColour.EndColor);
         Near(Color.Black, line.StartColor);
         Near(Color.White, line.EndColor);
+    }
+
+    [Fact]
+    public void OneColourLinePresetWithTheDefaultGradientLeavesTheEndAsItWas()
+    {
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.ColorGradient = TwoColours(Color.Black, Rose);
+        var scheme = Scheme(SchemeType.Line, line, Preset(Teal));
+
+        scheme.Apply(scheme.Presets[0]);
+
+        Near(Teal, line.StartColor);
+        Near(Rose, line.EndColor);
     }
 
     [Fact]
