@@ -93,7 +93,7 @@ public sealed class SettingsAssetTests : IDisposable
         var reloaded = new ContentDatabase(content.Root).LoadAssetAtPath<KitchenSink>("Assets/Resources/Other.asset")!;
         Assert.Equal(["added at run time"], reloaded.names);
         Assert.Equal("GameConfig", reloaded.other!.Name);
-        Assert.False(File.Exists(Path.Combine(content.Root, "Resources", "Other.asset.saving")));
+        Assert.Equal(["Other.asset"], Directory.GetFiles(Path.Combine(content.Root, "Resources"), "*Other.asset*").Select(Path.GetFileName));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Platform.Content.Serialization;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Storage;
 
 namespace Platform.Content.Documents;
 
@@ -30,39 +31,15 @@ internal static class AssetWriter
             return false;
         }
 
-        var temporary = file + ".saving";
         try
         {
-            var text = JsonLayout.Format(Write(database, asset));
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, file, overwrite: true);
+            AtomicFile.WriteAllText(file, JsonLayout.Format(Write(database, asset)));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Saving '{asset.Name}' to '{projectPath}' failed: {exception.Message}");
-            TryDelete(temporary);
             return false;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove the unfinished save '{Path.GetFileName(file)}': {exception.Message}");
         }
     }
 
