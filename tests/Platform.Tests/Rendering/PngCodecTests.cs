@@ -63,6 +63,31 @@ public sealed class PngCodecTests
         Assert.False(new Texture2D(1, 1).LoadImage([1, 2, 3]));
     }
 
+    [Theory]
+    [InlineData("rows shorter than the size", 4, 1)]
+    [InlineData("an unknown filter", 2, 1)]
+    [InlineData("a colour type that does not exist", 2, 1)]
+    public void ImageDataThatPassesItsChecksumsButCannotBeDecodedIsRefused(string fault, int width, int height)
+    {
+        var png = fault switch
+        {
+            "rows shorter than the size" => Build(width, height, bitDepth: 8, colorType: 0, rows: [[0, 10, 200]]),
+            "an unknown filter" => Build(width, height, bitDepth: 8, colorType: 0, rows: [[9, 10, 200]]),
+            _ => Build(width, height, bitDepth: 8, colorType: 5, rows: [[0, 10, 200]]),
+        };
+
+        Assert.False(PngDecoder.TryDecode(png, out _, out _, out _));
+    }
+
+    [Fact]
+    public void InterlacedFilesDecode()
+    {
+        // Adam7 on a 1x1 image is one pass holding the one pixel.
+        var png = Build(1, 1, bitDepth: 8, colorType: 2, rows: [[0, 10, 20, 30]], interlaced: true);
+
+        Assert.Equal([new Color32(10, 20, 30, 255)], PngDecoder.Decode(png, out _, out _));
+    }
+
     private static byte[] Inflate(byte[] png)
     {
         // The encoder writes one IDAT right after the 8-byte signature and the 25-byte header chunk.
@@ -73,7 +98,10 @@ public sealed class PngCodecTests
         return output.ToArray();
     }
 
-    private static byte[] Build(int width, int height, byte bitDepth, byte colorType, byte[][] rows, params (string Type, byte[] Data)[] extra)
+    private static byte[] Build(int width, int height, byte bitDepth, byte colorType, byte[][] rows, params (string Type, byte[] Data)[] extra) =>
+        Build(width, height, bitDepth, colorType, rows, interlaced: false, extra);
+
+    private static byte[] Build(int width, int height, byte bitDepth, byte colorType, byte[][] rows, bool interlaced, params (string Type, byte[] Data)[] extra)
     {
         using var output = new MemoryStream();
         output.Write([137, 80, 78, 71, 13, 10, 26, 10]);
@@ -82,6 +110,7 @@ public sealed class PngCodecTests
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = bitDepth;
         header[9] = colorType;
+        header[12] = interlaced ? (byte)1 : (byte)0;
         Chunk(output, "IHDR", header);
         foreach (var (type, data) in extra)
         {
