@@ -45,5 +45,4 @@ public class PngDecodeBenchmarks
 
     [Benchmark]
     public int Photo() => PngDecoder.Decode(photo, out _, out _).Length;
-
 }
