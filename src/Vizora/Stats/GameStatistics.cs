@@ -41,11 +41,8 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     /// <summary>At least one level was completed since the last room upgrade.</summary>
     public bool IsUpgradeAvailable => LastUpgradeLevelNumber < CurrentLevel;
 
-    /// <summary>The star thresholds of the A/B test data, which a manifest may change.</summary>
-    public IReadOnlyList<float> StarPercentages => AbTestData.Instance.starPercentages;
-
-    /// <summary>The thresholds a level counts and draws its stars against: <see cref="StarPercentages"/> when they make sense, else the defaults.</summary>
-    public IReadOnlyList<float> StarThresholds => AbTestData.Instance.StarThresholds;
+    /// <summary>The thresholds a level counts and draws its stars against: the A/B test data's, which a manifest may change, when they make sense, else the defaults.</summary>
+    public IReadOnlyList<float> StarPercentages => AbTestData.Instance.StarThresholds;
 
     public void Initialize(StatisticsBaseSettings? settings) => this.settings = settings as GameStatisticsSettings;
 
@@ -58,16 +55,8 @@ public sealed class GameStatistics : StatisticsManager.IStatisticsInitializable,
     /// <summary>Counts thresholds in list order while <paramref name="percentage"/> reaches them; the first one above it ends the count.</summary>
     public int StarsCountForPercentage(float percentage) => CountStars(StarPercentages, percentage);
 
-    /// <summary>The stars a level's progress earns, counted against <see cref="StarThresholds"/>.</summary>
-    public int StarsCountForProgress(float progress) => CountStars(StarThresholds, progress);
-
-    private static int CountStars(IReadOnlyList<float>? thresholds, float percentage)
+    private static int CountStars(IReadOnlyList<float> thresholds, float percentage)
     {
-        if (thresholds is null)
-        {
-            return 0;
-        }
-
         var stars = 0;
         for (var i = 0; i < thresholds.Count; i++)
         {

@@ -71,10 +71,10 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { 0.5f, 0.3f }, 0.4f, 0)]
-    [InlineData(new[] { 0.5f, 0.3f }, 0.6f, 2)]
+    [InlineData(new[] { 0.4f, 0.8f }, 0.39f, 0)]
+    [InlineData(new[] { 0.4f, 0.8f }, 0.6f, 1)]
+    [InlineData(new[] { 0.4f, 0.8f }, 0.8f, 2)]
     [InlineData(new[] { 0.2f }, 0.9f, 1)]
-    [InlineData(new float[0], 1f, 0)]
     public void StarsFollowTheThresholdsAManifestSets(float[] thresholds, float percentage, int stars)
     {
         AbTestData.Instance.starPercentages = [.. thresholds];
@@ -104,9 +104,9 @@ public sealed class StatisticsTests : IDisposable
         using var log = LogRecorder.Install();
         AbTestData.Instance.starPercentages = thresholds is null ? null! : [.. thresholds];
 
-        Assert.Equal([0.3f, 0.5f, 0.75f], manager.GameStats.StarThresholds);
-        Assert.Equal(2, manager.GameStats.StarsCountForProgress(0.6f));
-        Assert.Equal(3, manager.GameStats.StarsCountForProgress(1f));
+        Assert.Equal([0.3f, 0.5f, 0.75f], manager.GameStats.StarPercentages);
+        Assert.Equal(2, manager.GameStats.StarsCountForPercentage(0.6f));
+        Assert.Equal(3, manager.GameStats.StarsCountForPercentage(1f));
 
         var warnings = log.At(LogLevel.Warning);
         Assert.True(warnings.Count == 1 && warnings[0].StartsWith("The star thresholds", StringComparison.Ordinal) && warnings[0].Length < 400, what);
@@ -118,8 +118,8 @@ public sealed class StatisticsTests : IDisposable
         using var log = LogRecorder.Install();
         AbTestData.Instance.starPercentages = [0.2f, 0.4f, 0.6f, 1f];
 
-        Assert.Equal([0.2f, 0.4f, 0.6f, 1f], manager.GameStats.StarThresholds);
-        Assert.Equal(4, manager.GameStats.StarsCountForProgress(1f));
+        Assert.Equal([0.2f, 0.4f, 0.6f, 1f], manager.GameStats.StarPercentages);
+        Assert.Equal(4, manager.GameStats.StarsCountForPercentage(1f));
         Assert.Empty(log.Entries);
     }
 

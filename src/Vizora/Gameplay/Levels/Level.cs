@@ -85,7 +85,7 @@ public sealed class Level : Behaviour
         set
         {
             currentProgress = value;
-            starsCount = StatisticsManager.Instance!.GameStats.StarsCountForProgress(currentProgress);
+            starsCount = StatisticsManager.Instance!.GameStats.StarsCountForPercentage(currentProgress);
             progressChanged.Value?.Invoke(currentProgress, starsCount);
         }
     }

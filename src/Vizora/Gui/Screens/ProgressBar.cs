@@ -106,7 +106,7 @@ public sealed class ProgressBar : Behaviour
 
         var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.ProgressStar);
         var width = starsRoot.Rect.Width;
-        var thresholds = StatisticsManager.Instance!.GameStats.StarThresholds;
+        var thresholds = StatisticsManager.Instance!.GameStats.StarPercentages;
         for (var i = 0; i < thresholds.Count; i++)
         {
             var star = ObjectCreator.CreateObject<ProgressStar>(template, starsRoot.Transform, false, true);
