@@ -14,15 +14,15 @@ public abstract class AbTestServiceSettingsBase
     public const long DefaultMaxManifestSize = 1024 * 1024;
 
     private readonly string? testManifestAssetPath;
-    private readonly string missingEndpointWarning;
+    private readonly string missingEndpointNote;
 
     /// <param name="defaultEndpoint">The generation's manifest base URL, read when the settings are made.</param>
-    /// <param name="missingEndpointWarning">What to log when no endpoint is set.</param>
+    /// <param name="missingEndpointNote">What to log when no endpoint is set.</param>
     /// <param name="testManifestAssetPath">A resource text asset to read the manifest from instead of the network; null for the network.</param>
-    protected AbTestServiceSettingsBase(string defaultEndpoint, string missingEndpointWarning, string? testManifestAssetPath)
+    protected AbTestServiceSettingsBase(string defaultEndpoint, string missingEndpointNote, string? testManifestAssetPath)
     {
         Endpoint = defaultEndpoint;
-        this.missingEndpointWarning = missingEndpointWarning;
+        this.missingEndpointNote = missingEndpointNote;
         this.testManifestAssetPath = testManifestAssetPath;
     }
 
@@ -54,7 +54,7 @@ public abstract class AbTestServiceSettingsBase
         }
         if (string.IsNullOrWhiteSpace(Endpoint))
         {
-            Log.Warning(missingEndpointWarning);
+            Log.Info(missingEndpointNote);
         }
         return CreateWebApiClient(projectName);
     }

@@ -292,14 +292,14 @@ public sealed class V2ServiceTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnEndpointNothingIsRequestedAndOneWarningSaysTheDefaultIsUsed()
+    public void WithoutAnEndpointNothingIsRequestedAndOneInfoLineSaysTheDefaultIsUsed()
     {
         var took = harness.InitializeService(harness.V2Settings(endpoint: ""));
 
         Assert.True(took < TimeSpan.FromMilliseconds(100), $"took {took}");
-        var warning = Assert.Single(harness.Logs.At(LogLevel.Warning));
-        Assert.Contains("--ab-endpoint", warning, StringComparison.Ordinal);
-        Assert.Contains("the default manifest will be used", warning, StringComparison.Ordinal);
+        Assert.Empty(harness.Logs.At(LogLevel.Warning));
+        var note = Assert.Single(harness.Logs.At(LogLevel.Info), line => line.Contains("--ab-endpoint", StringComparison.Ordinal));
+        Assert.Contains("the default manifest will be used", note, StringComparison.Ordinal);
         Assert.Empty(harness.Logs.At(LogLevel.Error));
         Assert.Equal(["", "hardcoded", "1"], Assert.Single(harness.Analytics.Events).Parameters.Select(p => p.Value));
         Assert.True(AbTestService.Instance.IsReady);

@@ -4,18 +4,18 @@ namespace AbTest.ApiClient.V1;
 
 public sealed class AbTestServiceSettings : AbTestServiceSettingsBase, IAbTestServiceSettings
 {
-    private const string MissingEndpointWarning =
+    private const string MissingEndpointNote =
         $"The A/B test storage endpoint is not set ({AbTestEndpoints.StorageOption} or {AbTestEndpoints.StorageVariable}); the default manifest will be used.";
 
     /// <summary>Settings for the manifest storage at <see cref="AbTestEndpoints.Storage"/>, whose path ends in "/ab-tests".</summary>
     public AbTestServiceSettings()
-        : base(AbTestEndpoints.Storage, MissingEndpointWarning, null)
+        : base(AbTestEndpoints.Storage, MissingEndpointNote, null)
     {
     }
 
     /// <summary>Settings that read the manifest from a resource text asset instead of the network.</summary>
     public AbTestServiceSettings(string testManifestAssetPath)
-        : base(AbTestEndpoints.Storage, MissingEndpointWarning, testManifestAssetPath)
+        : base(AbTestEndpoints.Storage, MissingEndpointNote, testManifestAssetPath)
     {
     }
 

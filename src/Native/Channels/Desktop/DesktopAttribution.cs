@@ -38,7 +38,6 @@ internal sealed class DesktopAttribution
             case MethodSetUserConsent:
                 NativeArguments.ExpectCount(methodName, args, 1);
                 Consent = NativeArguments.Get<bool>(methodName, args, 0);
-                Log.Info("Attribution consent: " + (Consent.Value ? "given" : "refused"));
                 return null;
             case MethodInit:
                 NativeArguments.ExpectCount(methodName, args, 2);
@@ -55,17 +54,25 @@ internal sealed class DesktopAttribution
         }
     }
 
+    // A player can do nothing about attribution, so a release start says nothing of it. A development
+    // build records no events at all (they are dropped before they reach the channel), and says so.
     private void Start(string? developerKey, bool debug)
     {
-        if (string.IsNullOrEmpty(developerKey))
-        {
-            Log.Warning("Attribution started without a developer key.");
-        }
-
         IsStarted = true;
         IsDebug = debug;
-        Log.Info("Attribution started; events go to " + log.FilePath);
+        if (debug)
+        {
+            var key = string.IsNullOrEmpty(developerKey) ? "no developer key" : "a developer key";
+            Log.Info($"Attribution is off in development builds ({key}, consent {ConsentText}): no events are recorded.");
+        }
     }
+
+    private string ConsentText => Consent switch
+    {
+        true => "given",
+        false => "refused",
+        null => "not asked",
+    };
 
     private void LogRichEvent(string methodName, object?[] args)
     {
