@@ -32,7 +32,7 @@ internal static unsafe class MouseButtonQueue
         var setCallback = FindSetCallback();
         if (setCallback == IntPtr.Zero)
         {
-            Log.Info("Mouse clicks are read once a frame: the window library's button callback is out of reach.");
+            Log.Warning("Mouse clicks are read once a frame, so a press and release within one frame are missed: the window library's button callback is out of reach.");
             return false;
         }
 

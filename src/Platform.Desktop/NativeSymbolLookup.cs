@@ -38,14 +38,17 @@ internal static class NativeSymbolLookup
             var values = ReadSymbolValues(File.ReadAllBytes(path), exportedName, wantedName);
             return values is var (exported, wanted) ? exportedAddress + (nint)(wanted - exported) : IntPtr.Zero;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"Could not read the symbols of the window library: {ex.Message}");
             return IntPtr.Zero;
         }
     }
 
-    /// <summary>The two symbols' values from the file's full symbol table, or none when either is missing.</summary>
+    /// <summary>
+    /// The two symbols' values from the file's full symbol table, or none when either is missing or the
+    /// file is not a whole ELF64 little-endian file: every offset it holds is checked before it is used.
+    /// </summary>
     internal static (ulong Exported, ulong Wanted)? ReadSymbolValues(ReadOnlySpan<byte> file, string exportedName, string wantedName)
     {
         if (file.Length < 64 || !file[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
@@ -53,22 +56,37 @@ internal static class NativeSymbolLookup
             return null;
         }
 
-        var sectionsOffset = (int)BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
+        var sectionsOffset = BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
         var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3A..]);
         var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
+        if (sectionSize < 0x40 || !TrySlice(file, sectionsOffset, (ulong)sectionSize * sectionCount, out _))
+        {
+            return null;
+        }
+
         var exportedKey = Encoding.UTF8.GetBytes(exportedName);
         var wantedKey = Encoding.UTF8.GetBytes(wantedName);
         for (var i = 0; i < sectionCount; i++)
         {
-            var section = file.Slice(sectionsOffset + (i * sectionSize), sectionSize);
+            var section = file.Slice((int)sectionsOffset + (i * sectionSize), sectionSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SectionTypeSymbolTable)
             {
                 continue;
             }
 
-            var symbols = file.Slice((int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]));
-            var namesSection = file.Slice(sectionsOffset + ((int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * sectionSize), sectionSize);
-            var names = file.Slice((int)BinaryPrimitives.ReadUInt64LittleEndian(namesSection[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(namesSection[0x20..]));
+            var namesIndex = BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
+            if (namesIndex >= sectionCount
+                || !TrySlice(file, BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]), out var symbols))
+            {
+                continue;
+            }
+
+            var namesSection = file.Slice((int)sectionsOffset + ((int)namesIndex * sectionSize), sectionSize);
+            if (!TrySlice(file, BinaryPrimitives.ReadUInt64LittleEndian(namesSection[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(namesSection[0x20..]), out var names))
+            {
+                continue;
+            }
+
             ulong? exported = null;
             ulong? wanted = null;
             for (var offset = 0; offset + SymbolSize <= symbols.Length; offset += SymbolSize)
@@ -80,7 +98,7 @@ internal static class NativeSymbolLookup
                     continue;
                 }
 
-                var name = NameAt(names, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
+                var name = NameAt(names, (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(symbol), int.MaxValue));
                 if (name.SequenceEqual(exportedKey))
                 {
                     exported = value;
@@ -98,6 +116,18 @@ internal static class NativeSymbolLookup
         }
 
         return null;
+    }
+
+    private static bool TrySlice(ReadOnlySpan<byte> file, ulong offset, ulong length, out ReadOnlySpan<byte> slice)
+    {
+        if (offset > (ulong)file.Length || length > (ulong)file.Length - offset)
+        {
+            slice = default;
+            return false;
+        }
+
+        slice = file.Slice((int)offset, (int)length);
+        return true;
     }
 
     private static ReadOnlySpan<byte> NameAt(ReadOnlySpan<byte> names, int start)
