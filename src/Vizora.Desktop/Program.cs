@@ -45,7 +45,7 @@ if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
 var dataFolder = DataFolders.Resolve(options.DataFolder, Product.DataFolderName, Environment.GetEnvironmentVariable);
 var startFault = StartupChecks.DataFolder(dataFolder)
     ?? (options.ScreenshotFile != null ? StartupChecks.ScreenshotFile(options.ScreenshotFile) : null)
-    ?? (options.Headless ? null : DisplayProbe.WhyNoDisplay() is { } noDisplay ? $"No window: {noDisplay}; run with --headless." : null);
+    ?? (options.Headless ? null : DisplayProbe.WhyNoDisplay() is { } noDisplay ? $"No window: {noDisplay}. Run it under a virtual display (xvfb-run -a -s \"-screen 0 1280x1024x24\" before the same command; add --autoplay 3 --screenshot shot.png to see it play) or with --headless." : null);
 if (startFault != null)
 {
     Console.Error.WriteLine(startFault);

@@ -87,6 +87,8 @@ public sealed class StartFaultTests : IDisposable
         var exit = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(folder.FullName, "data")], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-9" });
 
         AssertStoppedWithOneLine(exit, "no DISPLAY", "DISPLAY is not set");
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x1024x24\"", exit.Errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", exit.Errors, StringComparison.Ordinal);
     }
 
     [SkippableFact]
