@@ -110,7 +110,8 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>The URL of <paramref name="path"/> on this server.</summary>
     public string Url(string path) => BaseUrl + path;
 
-    private static int FreePort()
+    /// <summary>A loopback port nothing listens on at the moment.</summary>
+    internal static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

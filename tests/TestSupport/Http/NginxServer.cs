@@ -22,7 +22,7 @@ public sealed class NginxServer : IDisposable
         var binary = Binary ?? throw new InvalidOperationException(Missing);
         folder = Directory.CreateTempSubdirectory("nginx-");
         Root = Directory.CreateDirectory(Path.Combine(folder.FullName, "www")).FullName;
-        var port = FreePort();
+        var port = LoopbackServer.FreePort();
         BaseUrl = $"http://127.0.0.1:{port}";
         var configuration = Path.Combine(folder.FullName, "nginx.conf");
         File.WriteAllText(configuration, $$"""
@@ -96,14 +96,6 @@ public sealed class NginxServer : IDisposable
         folder.Delete(recursive: true);
     }
 
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     private void WaitUntilListening(int port)
     {
