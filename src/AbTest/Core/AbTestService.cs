@@ -182,8 +182,9 @@ public sealed class AbTestService
 
     /// <summary>
     /// The data the last run stored, or new data when there is none. A file that cannot be read or
-    /// parsed, one too large to be ours, or one that is no regular file, is moved aside as "NAME.corrupt-TIMESTAMP" with one line
-    /// saying so, and new data is given, as on a first run. Temporary files of killed saves go first.
+    /// parsed, one too large to be ours, or one that is no regular file, is moved aside as
+    /// "NAME.corrupt-TIMESTAMP" with one line saying so, and new data is given, as on a first run.
+    /// Temporary files of killed saves go first.
     /// </summary>
     internal static AbTestServiceData LoadServiceData()
     {

@@ -102,7 +102,7 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
         return true;
     }
 
-    /// <summary>An earlier build kept any tag; one outside the rules is dropped, so it is neither sent nor stored again.</summary>
+    /// <summary>The stored file is outside data too: a tag in it outside the rules is dropped, so it is neither sent nor stored again.</summary>
     private static bool DropInvalidStoredTag(AbTestManifest? local)
     {
         if (local?.ETag is not { } stored || EntityTag.IsValid(stored))
