@@ -372,8 +372,11 @@ public sealed class WebRequest : IDisposable
         return encoding.GetString(bytes, skip, bytes.Length - skip);
     }
 
+    // The socket's own words often repeat the message ("Connection refused (host:port)" over "Connection refused").
     private static string Describe(Exception exception) =>
-        exception.InnerException is null ? exception.Message : $"{exception.Message} ({exception.InnerException.Message})";
+        exception.InnerException is not { } inner || exception.Message.Contains(inner.Message, StringComparison.Ordinal)
+            ? exception.Message
+            : $"{exception.Message} ({inner.Message})";
 
     private static HttpClient CreateSharedClient()
     {
