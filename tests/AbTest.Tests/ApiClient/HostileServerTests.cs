@@ -108,6 +108,18 @@ public sealed class HostileServerTests : IDisposable
     }
 
     [Fact]
+    public void AServerValueThatAnErrorQuotesReachesTheLogOnOneEscapedLine()
+    {
+        harness.Server.StandingReply = Reply.Manifest("""{"config":{"version":"2","data":{"coins":"\u001b[2J\n[Error] Save file deleted."}}}""", "tag-2");
+
+        harness.InitializeService(harness.V2Settings());
+
+        var error = Assert.Single(harness.Logs.At(LogLevel.Error));
+        Assert.Contains("\\u001B[2J\\n[Error] Save file deleted.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(error, char.IsControl);
+    }
+
+    [Fact]
     public void ARedirectOnTheSameServerIsFollowed()
     {
         harness.Server.Enqueue(Reply.Redirect("/v2/moved/vizora.json", 301), Reply.Redirect(harness.Server.Url("/v2/again/vizora.json"), 307));

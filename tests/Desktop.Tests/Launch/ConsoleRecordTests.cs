@@ -1,11 +1,11 @@
 using System.Runtime.Versioning;
-using Vizora.TestSupport.Http;
+using Newtonsoft.Json.Linq;
 
 namespace Desktop.Tests.Launch;
 
 /// <summary>
-/// Values from outside that the executable's messages quote (a command line, a server's document)
-/// reach the console escaped: no terminal control gets through and no value starts a line of its own.
+/// Values from outside that the executable's messages quote (the command line, a stored file) reach
+/// the console escaped: no terminal control gets through and no value starts a line of its own.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class ConsoleRecordTests : IDisposable
@@ -37,20 +37,26 @@ public sealed class ConsoleRecordTests : IDisposable
     }
 
     [Fact]
-    public void AServerValueThatAnErrorQuotesIsEscapedOnOneLine()
+    public void AStoredValueThatAWarningQuotesIsEscapedOnOneLine()
     {
-        using var server = new LoopbackServer
+        Directory.CreateDirectory(DataFolder);
+        var manifest = new JObject
         {
-            StandingReply = Reply.Manifest("{\"config\":{\"version\":\"1\",\"data\":{\"starPercentages\":[\"" + Hostile.Replace("\u001b", "\\u001b", StringComparison.Ordinal).Replace("\u0007", "\\u0007", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal) + "\"]}}}", "tag-1"),
+            ["ManifestVersion"] = "2.0",
+            ["ManifestData"] = new JObject
+            {
+                ["RemoteConfigVersion"] = "1",
+                ["RemoteConfigData"] = new JObject { ["starPercentages"] = new JArray(Hostile) },
+                ["AbTestGroupName"] = "hardcoded",
+            },
         };
+        File.WriteAllText(Path.Combine(DataFolder, "ab_test_data.json"), manifest.ToString(Newtonsoft.Json.Formatting.None));
 
-        // The first level starts only once the A/B start-up has called back, so its error is out by then.
-        var exit = GameProcess.Run(["--headless", "--fast", "--seed", "1", "--autoplay", "1", "--data-dir", DataFolder, "--ab-endpoint", server.Url("/v2")]);
+        var exit = GameProcess.Run(["--headless", "--fast", "--frames", "30", "--data-dir", DataFolder]);
 
         Assert.True(exit.Code == 0, exit.ToString());
-        Assert.Single(server.Requests);
-        Assert.Contains(exit.ErrorLines, line => line.StartsWith("[Error] The A/B test manifest does not fit", StringComparison.Ordinal));
-        AssertEscaped(exit, "the server's document");
+        Assert.Contains(exit.ErrorLines, line => line.StartsWith("[Warning] A/B test data ", StringComparison.Ordinal) && line.Contains("does not fit", StringComparison.Ordinal));
+        AssertEscaped(exit, "the stored A/B file");
     }
 
     private static void AssertEscaped(GameExit exit, string what)
