@@ -18,7 +18,7 @@ using var signals = new QuitSignals();
 var (options, error) = LaunchOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
 if (options == null)
 {
-    Console.Error.WriteLine($"{error} Run with --help for the options.");
+    ErrorLine.Write($"{error} Run with --help for the options.");
     return BadStart;
 }
 
@@ -38,7 +38,7 @@ if (options.ShowVersion)
 var contentFolder = DataFolders.DefaultContentPath;
 if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
 {
-    Console.Error.WriteLine($"There is no scene named '{options.SceneName}' in the content folder '{contentFolder}'.");
+    ErrorLine.Write($"There is no scene named '{options.SceneName}' in the content folder '{contentFolder}'.");
     return BadStart;
 }
 
@@ -48,7 +48,7 @@ var startFault = StartupChecks.DataFolder(dataFolder)
     ?? (options.Headless ? null : DisplayProbe.WhyNoDisplay() is { } noDisplay ? $"No window: {noDisplay}. Run it under a virtual display (xvfb-run -a -s \"-screen 0 1280x1024x24\" before the same command; add --autoplay 3 --screenshot shot.png to see it play) or with --headless." : null);
 if (startFault != null)
 {
-    Console.Error.WriteLine(startFault);
+    ErrorLine.Write(startFault);
     return BadStart;
 }
 

@@ -15,6 +15,7 @@ public abstract class ManifestApiClient<TManifest> : IApiClient, IStoredManifest
     private const string TestJoinEvent = "ab_test_join";
     private const string TimeoutMessage = "Failed to request AB Test manifest due to timeout. Return default manifest.";
     private const string ParseFailureMessage = "Failed to parse AB Test manifest. Return default manifest.";
+    private const string NetworkFailureMessage = "Failed to request AB Test manifest due to a network error: {0}. Return default manifest.";
 
     protected ManifestApiClient(IAnalyticsService? analyticsService)
     {
@@ -65,12 +66,20 @@ public abstract class ManifestApiClient<TManifest> : IApiClient, IStoredManifest
         }
     }
 
-    /// <summary>The time-out is a warning; any other failure is the error, then the fallback message.</summary>
+    /// <summary>
+    /// The time-out is a warning and a network error (no answer: refused, reset, no route, a refused
+    /// redirect) one error line saying so; any other failure is the error, then the fallback message.
+    /// </summary>
     protected static void LogDownloadFailure(Exception exception)
     {
         if (exception is OperationCanceledException)
         {
             Log.Warning(TimeoutMessage);
+            return;
+        }
+        if (exception is Http.HttpNetworkException network)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, NetworkFailureMessage, network.InnerException?.Message ?? network.Message));
             return;
         }
         AbTestLog.Exception(exception);

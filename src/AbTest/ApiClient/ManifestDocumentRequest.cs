@@ -1,4 +1,5 @@
 using AbTest.Http;
+using Platform.Core;
 
 namespace AbTest.ApiClient;
 
@@ -29,9 +30,26 @@ internal sealed class ManifestDocumentRequest
     public Task<IHttpGetResponse> SendAsync(CancellationToken cancellationToken) =>
         HasEndpoint ? SendRepeatedAsync(httpClient.Get(Url), cancellationToken) : Task.FromResult(noAnswer);
 
-    /// <summary>Sends with "If-None-Match" set to the quoted entity tag, so an unchanged document comes back as 304.</summary>
-    public Task<IHttpGetResponse> SendIfNoneMatchAsync(string? eTag, CancellationToken cancellationToken) =>
-        HasEndpoint ? SendRepeatedAsync(httpClient.Get(Url).IfNonMatch(eTag), cancellationToken) : Task.FromResult(noAnswer);
+    /// <summary>
+    /// Sends with "If-None-Match" set to the quoted entity tag, so an unchanged document comes back as
+    /// 304. A client error to a request that carried a tag is asked once more without it: a tag a
+    /// front server refuses (too long for its buffers, say) must not keep the document away for good.
+    /// </summary>
+    public async Task<IHttpGetResponse> SendIfNoneMatchAsync(string? eTag, CancellationToken cancellationToken)
+    {
+        if (!HasEndpoint)
+        {
+            return noAnswer;
+        }
+
+        var response = await SendRepeatedAsync(httpClient.Get(Url).IfNonMatch(eTag), cancellationToken);
+        if (!string.IsNullOrEmpty(eTag) && EntityTag.IsValid(eTag) && response.ResponseCode is >= HttpResponseCode.BadRequest and < 500)
+        {
+            Log.Warning($"The manifest service answered {response.ResponseCode} to the stored entity tag; asking once more without it.");
+            response = await SendRepeatedAsync(httpClient.Get(Url).IfNonMatch(null), cancellationToken);
+        }
+        return response;
+    }
 
     private Task<IHttpGetResponse> SendRepeatedAsync(IHttpGetRequest request, CancellationToken cancellationToken) =>
         request.AddUniformRepeater(httpClient.TimeProvider).SendAsync(cancellationToken);

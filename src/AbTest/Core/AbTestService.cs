@@ -182,8 +182,9 @@ public sealed class AbTestService
 
     /// <summary>
     /// The data the last run stored, or new data when there is none. A file that cannot be read or
-    /// parsed, or one too large to be ours, is moved aside as "NAME.corrupt-TIMESTAMP" with one line
-    /// saying so, and new data is given, as on a first run. Temporary files of killed saves go first.
+    /// parsed, one too large to be ours, or one that is no regular file, is moved aside as
+    /// "NAME.corrupt-TIMESTAMP" with one line saying so, and new data is given, as on a first run.
+    /// Temporary files of killed saves go first.
     /// </summary>
     internal static AbTestServiceData LoadServiceData()
     {
@@ -196,11 +197,18 @@ public sealed class AbTestService
 
         try
         {
-            if (new FileInfo(path).Length > MaxServiceDataSize)
+            // A file that reports no length is empty or no regular file (a pipe, a device): a pipe
+            // blocks its reader until a writer comes and a device may never end, so none is opened.
+            var length = new FileInfo(path).Length;
+            if (length == 0)
+            {
+                return SetAside(path, "it is empty or not a regular file");
+            }
+            if (length > MaxServiceDataSize || ReadAtMost(path, MaxServiceDataSize) is not { } contents)
             {
                 return SetAside(path, $"it is larger than {MaxServiceDataSize} bytes");
             }
-            using var reader = new JsonTextReader(new StreamReader(path, Encoding.UTF8));
+            using var reader = new JsonTextReader(new StreamReader(contents, Encoding.UTF8));
             return AbTestServiceUtils.CreateDefaultJsonSerializer().Deserialize<AbTestServiceData>(reader)
                 ?? throw new InvalidDataException("it holds no A/B test data");
         }
@@ -209,6 +217,25 @@ public sealed class AbTestService
         {
             return SetAside(path, exception.Message);
         }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>: the size seen before opening is not trusted to stay.</summary>
+    private static MemoryStream? ReadAtMost(string path, long limit)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        var contents = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = file.Read(chunk)) > 0)
+        {
+            if (contents.Length + read > limit)
+            {
+                return null;
+            }
+            contents.Write(chunk, 0, read);
+        }
+        contents.Position = 0;
+        return contents;
     }
 
     /// <summary>Replaces the stored file atomically, so a crash mid-save leaves the previous run's data.</summary>

@@ -10,9 +10,14 @@ namespace Platform.Networking;
 /// The body is held in memory, or streamed to a file for a request made by <see cref="Download"/>.
 /// A request that got no HTTP response (refused, dropped, timed out, aborted) is a network error;
 /// an HTTP error status is a response like any other and only flags <see cref="IsHttpError"/>.
+/// Redirects are followed only on the server the URL names (same scheme, host and port), for at most
+/// <see cref="MaxRedirects"/> hops: a redirect elsewhere, or one hop too many, is a network error.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
+    /// <summary>Redirects one request follows; enough for a moved document, too few for a loop to cost anything.</summary>
+    public const int MaxRedirects = 3;
+
     // One connection pool for the process: HttpClient is made to be shared across threads and hosts.
     private static readonly HttpClient sharedClient = CreateSharedClient();
     private static readonly HostLocal<PendingRequests> pending = new(() => new PendingRequests());
@@ -190,13 +195,7 @@ public sealed class WebRequest : IDisposable
                 return;
             }
 
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            foreach (var (name, value) in requestHeaders)
-            {
-                message.Headers.TryAddWithoutValidation(name, value);
-            }
-
-            using var response = await sharedClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await SendFollowingRedirectsAsync(uri, token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
             responseHeaders = CollectHeaders(response);
             textEncoding = FindEncoding(response.Content.Headers.ContentType?.CharSet);
@@ -237,6 +236,49 @@ public sealed class WebRequest : IDisposable
             Finish(networkError: true, Describe(exception));
         }
     }
+
+    /// <summary>
+    /// Sends the GET, and again to where a redirect points while it stays on the server of
+    /// <paramref name="origin"/>: a document must not be taken from a server the caller did not name.
+    /// </summary>
+    private async Task<HttpResponseMessage> SendFollowingRedirectsAsync(Uri origin, CancellationToken token)
+    {
+        var uri = origin;
+        for (var hops = 0; ; hops++)
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            foreach (var (name, value) in requestHeaders)
+            {
+                message.Headers.TryAddWithoutValidation(name, value);
+            }
+
+            var response = await sharedClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
+            {
+                return response;
+            }
+            response.Dispose();
+
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (!IsSameServer(origin, next))
+            {
+                throw new HttpRequestException($"A redirect to another server is not followed: '{next}'");
+            }
+            if (hops == MaxRedirects)
+            {
+                throw new HttpRequestException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Stopped after more than {MaxRedirects} redirects, the last to '{next}'"));
+            }
+            uri = next;
+        }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MultipleChoices or HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static bool IsSameServer(Uri origin, Uri target) =>
+        string.Equals(origin.Scheme, target.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(origin.IdnHost, target.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && origin.Port == target.Port;
 
     private void Finish(bool networkError, string? message)
     {
@@ -330,14 +372,18 @@ public sealed class WebRequest : IDisposable
         return encoding.GetString(bytes, skip, bytes.Length - skip);
     }
 
+    // The socket's own words often repeat the message ("Connection refused (host:port)" over "Connection refused").
     private static string Describe(Exception exception) =>
-        exception.InnerException is null ? exception.Message : $"{exception.Message} ({exception.InnerException.Message})";
+        exception.InnerException is not { } inner || exception.Message.Contains(inner.Message, StringComparison.Ordinal)
+            ? exception.Message
+            : $"{exception.Message} ({inner.Message})";
 
     private static HttpClient CreateSharedClient()
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
+            // Followed by hand, so each hop's target can be checked.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             // Connections are recycled so a changed DNS answer is picked up.
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),

@@ -54,7 +54,7 @@ public sealed class GameLoop
         Log.Info($"Ran {frames} frames in {wall.Elapsed.TotalSeconds:F2} s.");
         foreach (var failure in failures)
         {
-            Console.Error.WriteLine(failure);
+            ErrorLine.Write(failure);
         }
 
         return failures.Count == 0 ? Finished : FinishedWithFailures;

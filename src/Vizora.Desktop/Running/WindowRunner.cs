@@ -22,7 +22,7 @@ public sealed class WindowRunner
         }
         catch (InvalidOperationException exception)
         {
-            Console.Error.WriteLine(exception.Message);
+            ErrorLine.Write(exception.Message);
             return WindowFailed;
         }
 

@@ -23,5 +23,16 @@ internal static class Documents
         "{\"ManifestVersion\":" + manifestVersion + ",\"ManifestData\":{\"ETag\":\"tag-1\",\"RemoteConfigVersion\":\"1\"," +
         "\"RemoteConfigData\":{\"greeting\":\"stored\",\"coins\":5},\"AbTestGroupName\":\"A\",\"AbTestData\":{\"coins\":10}}" + extra + "}";
 
+    /// <summary>The stored file of <see cref="StoredGroupA"/> with another entity tag.</summary>
+    public static string StoredGroupAWithTag(string eTag)
+    {
+        var stored = JObject.Parse(StoredGroupA());
+        stored["ManifestData"]!["ETag"] = eTag;
+        return stored.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    /// <summary>The manifest of the stored file at <paramref name="path"/>.</summary>
+    public static JObject StoredManifest(string path) => (JObject)JObject.Parse(File.ReadAllText(path))["ManifestData"]!;
+
     public static string[] Keys(JToken token) => [.. ((JObject)token).Properties().Select(p => p.Name)];
 }

@@ -73,8 +73,7 @@ public sealed class V2ServiceTests : IDisposable
 
         var (_, parameters) = Assert.Single(harness.Analytics.Events);
         Assert.Equal(["", "hardcoded", "1"], parameters.Select(p => p.Value));
-        Assert.Contains(harness.Logs.At(LogLevel.Error), line => line.StartsWith("HttpNetworkException: Network or http exception", StringComparison.Ordinal));
-        Assert.Contains("Failed to parse AB Test manifest. Return default manifest.", harness.Logs.At(LogLevel.Error));
+        Assert.StartsWith("Failed to request AB Test manifest due to a network error: Connection refused", Assert.Single(harness.Logs.At(LogLevel.Error)), StringComparison.Ordinal);
         var manifest = (JObject)JObject.Parse(File.ReadAllText(harness.ServiceDataPath))["ManifestData"]!;
         Assert.Equal("hardcoded", (string?)manifest["AbTestGroupName"]);
         Assert.Equal("hello", harness.TestData.greeting);
@@ -223,7 +222,7 @@ public sealed class V2ServiceTests : IDisposable
         harness.InitializeService(harness.V2Settings());
 
         Assert.Single(harness.Server.Requests);
-        Assert.Contains(harness.Logs.At(LogLevel.Error), line => line.StartsWith("HttpNetworkException", StringComparison.Ordinal));
+        Assert.StartsWith("Failed to request AB Test manifest due to a network error: ", Assert.Single(harness.Logs.At(LogLevel.Error)), StringComparison.Ordinal);
         Assert.Equal("1", Assert.Single(harness.Analytics.Events).Parameters[2].Value);
     }
 

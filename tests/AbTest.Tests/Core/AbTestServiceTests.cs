@@ -55,6 +55,42 @@ public sealed class AbTestServiceTests : IDisposable
         Assert.Equal("config", harness.TestData.greeting);
     }
 
+    [Theory]
+    [InlineData("one byte past the limit")]
+    [InlineData("a named pipe")]
+    [InlineData("a link to an endless device")]
+    public void AStoredFileThatCannotBeReadWithinItsLimitIsSetAsideAtOnce(string what)
+    {
+        switch (what)
+        {
+            case "one byte past the limit":
+                using (var file = File.Create(harness.ServiceDataPath))
+                {
+                    file.SetLength(AbTestService.MaxServiceDataSize + 1);
+                }
+                break;
+            case "a named pipe":
+                Assert.Equal(0, MakeFifo(harness.ServiceDataPath, 0b110_000_000));
+                break;
+            default:
+                File.CreateSymbolicLink(harness.ServiceDataPath, "/dev/zero");
+                break;
+        }
+        harness.Server.StandingReply = Reply.Manifest(Documents.ConfigOneWithGroups, "tag-1");
+
+        harness.InitializeService(harness.V2Settings());
+
+        Assert.True(AbTestService.Instance.IsReady, what);
+        Assert.Single(Directory.GetFileSystemEntries(harness.Host.DataFolder, AbTestService.ServiceDataFileName + ".corrupt-*"));
+        Assert.Contains(harness.ServiceDataPath, Assert.Single(harness.Logs.At(LogLevel.Warning)), StringComparison.Ordinal);
+        Assert.Equal("config", harness.TestData.greeting);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+#pragma warning disable CA2101, SYSLIB1054 // A path of ASCII characters; a plain import keeps the test short.
+    private static extern int MakeFifo(string path, uint mode);
+#pragma warning restore CA2101, SYSLIB1054
+
     [Fact]
     public void TheStartUpCallbackRunsOnTheEngineThreadEvenWhenTheCallerHasNoContext()
     {

@@ -59,11 +59,26 @@ public sealed class HttpRequestTests
     [Theory]
     [InlineData(null, "\"\"")]
     [InlineData("tag-1", "\"tag-1\"")]
-    public void GetIfNonMatchQuotesTheTag(string? eTag, string header)
+    [InlineData("W/\"5f-1a", "W/\"5f-1a\"")]
+    [InlineData("", "\"\"")]
+    [InlineData("a b", "\"\"")]
+    [InlineData("tag\r\nX-Injected: 1", "\"\"")]
+    [InlineData("ta\"g", "\"\"")]
+    [InlineData("t\u00e9g", "\"\"")]
+    public void GetIfNonMatchQuotesTheTagAndSendsNoneOutsideTheGrammar(string? eTag, string header)
     {
         var request = new WebRequestHttpClient("http://host").Get("/m.json").IfNonMatch(eTag);
 
         Assert.Equal(header, request.GetHeader("If-None-Match"));
+    }
+
+    [Fact]
+    public void GetIfNonMatchSendsATagUpToOneKibibyte()
+    {
+        var client = new WebRequestHttpClient("http://host");
+
+        Assert.Equal("\"" + new string('a', 1024) + "\"", client.Get("/m.json").IfNonMatch(new string('a', 1024)).GetHeader("If-None-Match"));
+        Assert.Equal("\"\"", client.Get("/m.json").IfNonMatch(new string('a', 1025)).GetHeader("If-None-Match"));
     }
 
     [Theory]

@@ -44,6 +44,16 @@ public sealed class CustomDebugTests
         Assert.Empty(engine.Logs.Entries);
     }
 
+    [Fact]
+    public void AFormattedValueIsWrittenEscapedOnOneLine()
+    {
+        using var engine = new EngineStage(frameStep: 0.25, developmentBuild: true);
+
+        CustomDebug.LogErrorFormat("No SimpleManager {0}", "x\n[Error] forged\u001b[2J");
+
+        Assert.Equal([(LogLevel.Error, "No SimpleManager x\\n[Error] forged\\u001B[2J")], engine.Logs.Entries);
+    }
+
     private static void Write(string writer)
     {
         var context = new object();

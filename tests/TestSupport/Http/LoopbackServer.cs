@@ -22,27 +22,29 @@ public sealed class LoopbackServer : IDisposable
     private int parkedCount;
     private long bodyBytesSent;
 
-    public LoopbackServer(TimeProvider? clock = null)
-        : this(clock, FreePort)
+    /// <param name="host">The loopback address to listen on: another one (127.0.0.2) stands for another host.</param>
+    public LoopbackServer(TimeProvider? clock = null, string host = "127.0.0.1")
+        : this(clock, FreePort, host)
     {
     }
 
     /// <param name="ports">Offers the ports to try, one a call.</param>
-    public LoopbackServer(TimeProvider? clock, Func<int> ports)
+    public LoopbackServer(TimeProvider? clock, Func<int> ports, string host = "127.0.0.1")
     {
         ArgumentNullException.ThrowIfNull(ports);
+        ArgumentException.ThrowIfNullOrEmpty(host);
         this.clock = clock ?? TimeProvider.System;
         for (var attempt = 0; ; attempt++)
         {
             var port = ports();
             // A listener that fails to start is closed with it, so each attempt takes a new one.
             var candidate = new HttpListener();
-            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+            candidate.Prefixes.Add($"http://{host}:{port}/");
             try
             {
                 candidate.Start();
                 listener = candidate;
-                BaseUrl = $"http://127.0.0.1:{port}";
+                BaseUrl = $"http://{host}:{port}";
                 break;
             }
             catch (HttpListenerException) when (attempt < 5)
@@ -108,7 +110,8 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>The URL of <paramref name="path"/> on this server.</summary>
     public string Url(string path) => BaseUrl + path;
 
-    private static int FreePort()
+    /// <summary>A loopback port nothing listens on at the moment.</summary>
+    internal static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -34,6 +34,9 @@ public sealed record Reply(ReplyKind Kind, int StatusCode = 200, string? Body = 
 
     public static Reply Status(int statusCode, string body = "") => new(ReplyKind.Manifest, statusCode, body);
 
+    /// <summary>A redirect to <paramref name="location"/>, absolute or relative.</summary>
+    public static Reply Redirect(string location, int statusCode = 302) => Status(statusCode) with { Headers = [("Location", location)] };
+
     /// <summary>Leaves the request to <paramref name="handler"/>; the token is cancelled when the server stops.</summary>
     public static Reply Handled(Func<HttpListenerContext, CancellationToken, Task> handler) => new(ReplyKind.Handled) { Handler = handler };
 

@@ -1,5 +1,7 @@
 using AbTest.Core;
+using AbTest.Http;
 using Newtonsoft.Json.Linq;
+using Platform.Core;
 
 namespace AbTest.ApiClient.V2;
 
@@ -30,6 +32,7 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
         }
 
         var local = serviceData.ManifestData is null ? null : ReadStoredManifest(serviceData.ManifestData);
+        var changed = DropInvalidStoredTag(local);
 
         int status;
         AbTestManifest? remote;
@@ -44,7 +47,7 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
             (status, remote, tag) = (-1, null, null);
         }
 
-        var changed = MergeManifests(ref local, remote, status, tag);
+        changed |= MergeManifests(ref local, remote, status, tag);
         if (local is null)
         {
             local = CreateDefaultManifest();
@@ -85,7 +88,7 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
             var previousVersion = local.RemoteConfigVersion;
             local.RemoteConfigData = remote.RemoteConfigData;
             local.RemoteConfigVersion = remote.RemoteConfigVersion;
-            local.ETag = tag;
+            local.ETag = KeepableTag(tag);
             if (!string.Equals(previousVersion, local.RemoteConfigVersion, StringComparison.Ordinal))
             {
                 SendConfigChangedEvent(local);
@@ -94,9 +97,31 @@ public abstract class ApiClient : ManifestApiClient<AbTestManifest>
         }
 
         local = remote;
-        local.ETag = tag;
+        local.ETag = KeepableTag(tag);
         SendTestJoinedEvent(local, successfullyDownloaded: true);
         return true;
+    }
+
+    /// <summary>The stored file is outside data too: a tag in it outside the rules is dropped, so it is neither sent nor stored again.</summary>
+    private static bool DropInvalidStoredTag(AbTestManifest? local)
+    {
+        if (local?.ETag is not { } stored || EntityTag.IsValid(stored))
+        {
+            return false;
+        }
+        Log.Warning($"The stored entity tag of the A/B test manifest is not a valid one ({stored.Length} characters); it is dropped and not sent.");
+        local.ETag = null;
+        return true;
+    }
+
+    private static string? KeepableTag(string? tag)
+    {
+        if (tag is null || EntityTag.IsValid(tag))
+        {
+            return tag;
+        }
+        Log.Warning($"The manifest service sent an entity tag that is not a valid one ({tag.Length} characters); it is not kept.");
+        return null;
     }
 
     private void SendTestJoinedEvent(AbTestManifest manifest, bool successfullyDownloaded)
