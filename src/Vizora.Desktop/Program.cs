@@ -65,6 +65,12 @@ var hostOptions = new HostOptions
     ScreenHeight = options.Height,
 };
 
+if (StartupChecks.Content(hostOptions, options.SceneName) is { } contentFault)
+{
+    Console.Error.WriteLine(contentFault);
+    return BadStart;
+}
+
 void Boot(EngineHost host)
 {
     GameBoot.Install(host, new GameBootOptions
