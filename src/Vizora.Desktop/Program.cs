@@ -52,6 +52,13 @@ if (startFault != null)
     return BadStart;
 }
 
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockFault);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"Cannot use the data folder '{dataFolder}': {lockFault}.");
+    return BadStart;
+}
+
 var hostOptions = new HostOptions
 {
     DataFolder = dataFolder,

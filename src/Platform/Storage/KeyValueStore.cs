@@ -16,6 +16,9 @@ namespace Platform.Storage;
 /// </remarks>
 public sealed class KeyValueStore
 {
+    /// <summary>The largest store file read or written; a store is a handful of counters and settings.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
@@ -99,7 +102,14 @@ public sealed class KeyValueStore
 
         try
         {
-            AtomicFile.WriteAllText(FilePath, Serialize());
+            var text = Serialize();
+            if (Encoding.UTF8.GetByteCount(text) > MaxFileBytes)
+            {
+                // Written, it would be set aside as damaged at the next start, and everything in it with it.
+                throw new IOException($"the store would hold more than the {MaxFileBytes} bytes a store file may");
+            }
+
+            AtomicFile.WriteAllText(FilePath, text);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -143,7 +153,12 @@ public sealed class KeyValueStore
             {
                 return;
             }
-            text = File.ReadAllText(FilePath!, Encoding.UTF8);
+            text = BoundedFile.ReadAllText(FilePath!, MaxFileBytes);
+        }
+        catch (FileRefusedException refused)
+        {
+            MoveAside(refused.Reason);
+            return;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
