@@ -25,6 +25,7 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Action<string> report;
+    private readonly SpaceReserve? reserve;
     private bool dirty;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> does nothing.</summary>
@@ -44,6 +45,7 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.report = report ?? Log.Warning;
+        reserve = new SpaceReserve(FilePath);
         AtomicFile.RemoveStaleTemporaryFiles(FilePath);
         Load();
     }
@@ -109,7 +111,7 @@ public sealed class KeyValueStore
                 throw new IOException($"the store would hold more than the {MaxFileBytes} bytes a store file may");
             }
 
-            AtomicFile.WriteAllText(FilePath, text);
+            WriteKeepingRoom(text);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -125,6 +127,25 @@ public sealed class KeyValueStore
         dirty = false;
         LastSaveError = null;
         return true;
+    }
+
+    /// <summary>
+    /// Replaces the file; on a full disk the reserve's room is given back and the write tried once more,
+    /// so progress still reaches the disk while the volume stays full. The reserve is made again once
+    /// there is room for it.
+    /// </summary>
+    private void WriteKeepingRoom(string text)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(FilePath!, text);
+        }
+        catch (IOException) when (reserve!.Release())
+        {
+            AtomicFile.WriteAllText(FilePath!, text);
+        }
+
+        reserve!.Ensure();
     }
 
     private bool TryGet(string key, EntryType type, out Entry entry)
