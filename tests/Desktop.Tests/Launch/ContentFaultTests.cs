@@ -58,6 +58,20 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Contains("level 1: ", exit.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ALevelThatCannotBeBuiltEndsTheRunWithItsLineNotABlankScreen()
+    {
+        var store = new Platform.Storage.KeyValueStore(Path.Combine(data.FullName, "prefs.json"));
+        store.SetInt("current_level_index", 9);
+        Assert.True(store.Save());
+
+        var exit = GameProcess.Run(["--headless", "--fast", "--autoplay", "1", "--seconds", "20", "--data-dir", data.FullName]);
+
+        Assert.True(exit.Code == 2, exit.ToString());
+        Assert.Equal("The level 9 cannot be built: the content storage has no template for it that loads.", Assert.Single(exit.ErrorLines, line => !line.StartsWith("[Warning]", StringComparison.Ordinal)));
+        Assert.DoesNotContain("level 1:", exit.Output, StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         copy.Dispose();

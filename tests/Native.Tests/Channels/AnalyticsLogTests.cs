@@ -86,14 +86,14 @@ public sealed class AnalyticsLogTests : IDisposable
         var analytics = new AnalyticsLog(volume.Folder, clock);
 
         // A level is an event and a save; events far outweigh the store, so the log reaches the end of the disk first.
-        for (var level = 1; level <= 5000; level++)
+        for (var level = 1; level <= 10_000; level++)
         {
             Append(analytics, level);
             store.SetInt("current_level", level);
             Assert.True(store.Save(), $"level {level}: {store.LastSaveError}");
         }
 
-        Assert.Equal(5000, new KeyValueStore(Path.Combine(volume.Folder, EngineHost.StoreFileName)).GetInt("current_level"));
+        Assert.Equal(10_000, new KeyValueStore(Path.Combine(volume.Folder, EngineHost.StoreFileName)).GetInt("current_level"));
         Assert.True(analytics.DroppedCount > 0, "the disk never filled");
         Assert.EndsWith("\n", File.ReadAllText(analytics.FilePath), StringComparison.Ordinal);
         Assert.Single(log.At(LogLevel.Warning), line => line.StartsWith("Analytics events cannot be written", StringComparison.Ordinal));
