@@ -52,6 +52,13 @@ if (startFault != null)
     return BadStart;
 }
 
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockFault);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"Cannot use the data folder '{dataFolder}': {lockFault}.");
+    return BadStart;
+}
+
 var hostOptions = new HostOptions
 {
     DataFolder = dataFolder,
@@ -64,6 +71,12 @@ var hostOptions = new HostOptions
     ScreenWidth = options.Width,
     ScreenHeight = options.Height,
 };
+
+if (StartupChecks.Content(hostOptions, options.SceneName) is { } contentFault)
+{
+    Console.Error.WriteLine(contentFault);
+    return BadStart;
+}
 
 void Boot(EngineHost host)
 {

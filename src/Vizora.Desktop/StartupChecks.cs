@@ -1,3 +1,7 @@
+using Platform.Core;
+using Platform.Hosting;
+using Vizora.App.Content;
+
 namespace Vizora.Desktop;
 
 /// <summary>What a run cannot do without, checked before anything opens: each check gives the one line to stop with, or null.</summary>
@@ -7,6 +11,31 @@ public static class StartupChecks
         WhyNotWritable(folder) is { } reason
             ? $"Cannot use the data folder '{folder}': {reason}; name another with --data-dir or {Product.DataFolderVariable}."
             : null;
+
+    /// <summary>
+    /// Loads what the main scene needs in a host of its own that runs no frame: a piece that is missing
+    /// or broken stops the start; an optional one is logged once and left out.
+    /// </summary>
+    public static string? Content(HostOptions hostOptions, string sceneName)
+    {
+        if (sceneName != GameBoot.MainSceneName)
+        {
+            return null;
+        }
+
+        ContentCheck check;
+        using (new EngineHost(hostOptions with { DataFolder = null }))
+        {
+            check = ContentCheck.Run(sceneName);
+        }
+
+        foreach (var note in check.Notes)
+        {
+            Log.Warning($"Optional content left out: {note}.");
+        }
+
+        return check.StopLine;
+    }
 
     public static string? ScreenshotFile(string file)
     {

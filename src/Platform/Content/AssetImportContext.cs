@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Platform.Scene;
+using Platform.Storage;
 
 namespace Platform.Content;
 
@@ -37,9 +38,10 @@ public sealed class AssetImportContext
 
     internal EngineObject? Published { get; private set; }
 
-    public byte[] ReadAllBytes() => File.ReadAllBytes(FilePath);
+    /// <summary>The file's bytes; a file that is not a regular one, or is larger than <see cref="ContentDatabase.MaxFileBytes"/>, is refused with <see cref="FileRefusedException"/>.</summary>
+    public byte[] ReadAllBytes() => BoundedFile.ReadAllBytes(FilePath, ContentDatabase.MaxFileBytes);
 
-    public string ReadAllText() => File.ReadAllText(FilePath);
+    public string ReadAllText() => BoundedFile.ReadAllText(FilePath, ContentDatabase.MaxFileBytes);
 
     /// <summary>Parses the file as JSON (comments allowed); a syntax error is reported and gives null.</summary>
     public JToken? ReadJson()

@@ -3,6 +3,7 @@ using Platform.Content.Documents;
 using Platform.Content.Importers;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Storage;
 
 namespace Platform.Content;
 
@@ -14,6 +15,9 @@ namespace Platform.Content;
 public sealed class ContentDatabase
 {
     public const string ProjectFolder = "Assets";
+
+    /// <summary>The largest content file read; authored documents are kilobytes, so anything near this is not content.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
     private const string ProjectPrefix = ProjectFolder + "/";
     // Modules wire their importers once for the process; every host reads the same table.
     private static readonly ConcurrentDictionary<string, IAssetImporter> importers = new(StringComparer.OrdinalIgnoreCase);
@@ -207,6 +211,12 @@ public sealed class ContentDatabase
         return ContainedPath.TryResolve(RootFolder, projectPath[ProjectPrefix.Length..], out file, out problem);
     }
 
+    /// <summary>The file of a project path, or null for a path outside the content root.</summary>
+    public string? FileOf(string projectPath) => TryGetFile(NormalizeProjectPath(projectPath), out var file, out _) ? file : null;
+
+    /// <summary>A file as errors name it: the content folder's name and the path inside it.</summary>
+    public string DisplayPathOf(string file) => DisplayPath(file);
+
     internal string ToProjectPath(string file) => ProjectPrefix + Path.GetRelativePath(RootFolder, file).Replace('\\', '/');
 
     /// <summary>A file as errors name it: the content folder's name and the path inside it.</summary>
@@ -311,6 +321,10 @@ public sealed class ContentDatabase
         catch (ContentException fault)
         {
             Report(fault.InFile(context.DisplayPath));
+        }
+        catch (FileRefusedException refused)
+        {
+            Report(new ContentException(context.DisplayPath, "$", $"not read: {refused.Reason}", refused));
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {

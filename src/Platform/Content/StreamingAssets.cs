@@ -1,5 +1,6 @@
 using System.Text;
 using Platform.Core;
+using Platform.Storage;
 
 namespace Platform.Content;
 
@@ -54,7 +55,7 @@ public static class StreamingAssets
         try
         {
             error = null;
-            return File.ReadAllBytes(full);
+            return BoundedFile.ReadAllBytes(full, ContentDatabase.MaxFileBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

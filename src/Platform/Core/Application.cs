@@ -99,6 +99,17 @@ public static class Application
 
     public static NetworkReachability InternetReachability => ReachabilitySource();
 
+    /// <summary>The line a run that cannot go on quit with (<see cref="QuitWithFault"/>); null for an ordinary quit.</summary>
+    public static string? QuitFault => facts.Value.QuitFault;
+
+    /// <summary>Quits because the run cannot go on; the host ends with the line and a failing status.</summary>
+    public static void QuitWithFault(string line)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(line);
+        facts.Value.QuitFault ??= line;
+        Quit();
+    }
+
     public static void Quit()
     {
         var current = facts.Value;
@@ -122,6 +133,8 @@ public static class Application
         public Action? QuitRequested { get; set; }
 
         public bool IsQuitRequested { get; set; }
+
+        public string? QuitFault { get; set; }
 
         public bool IsDevelopmentBuild { get; set; }
 

@@ -16,12 +16,16 @@ namespace Platform.Storage;
 /// </remarks>
 public sealed class KeyValueStore
 {
+    /// <summary>The largest store file read or written; a store is a handful of counters and settings.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Action<string> report;
+    private readonly SpaceReserve? reserve;
     private bool dirty;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> does nothing.</summary>
@@ -41,6 +45,7 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.report = report ?? Log.Warning;
+        reserve = new SpaceReserve(FilePath);
         AtomicFile.RemoveStaleTemporaryFiles(FilePath);
         Load();
     }
@@ -99,7 +104,14 @@ public sealed class KeyValueStore
 
         try
         {
-            AtomicFile.WriteAllText(FilePath, Serialize());
+            var text = Serialize();
+            if (Encoding.UTF8.GetByteCount(text) > MaxFileBytes)
+            {
+                // Written, it would be set aside as damaged at the next start, and everything in it with it.
+                throw new IOException($"the store would hold more than the {MaxFileBytes} bytes a store file may");
+            }
+
+            WriteKeepingRoom(text);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -115,6 +127,25 @@ public sealed class KeyValueStore
         dirty = false;
         LastSaveError = null;
         return true;
+    }
+
+    /// <summary>
+    /// Replaces the file; on a full disk the reserve's room is given back and the write tried once more,
+    /// so progress still reaches the disk while the volume stays full. The reserve is made again once
+    /// there is room for it.
+    /// </summary>
+    private void WriteKeepingRoom(string text)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(FilePath!, text);
+        }
+        catch (IOException) when (reserve!.Release())
+        {
+            AtomicFile.WriteAllText(FilePath!, text);
+        }
+
+        reserve!.Ensure();
     }
 
     private bool TryGet(string key, EntryType type, out Entry entry)
@@ -143,7 +174,12 @@ public sealed class KeyValueStore
             {
                 return;
             }
-            text = File.ReadAllText(FilePath!, Encoding.UTF8);
+            text = BoundedFile.ReadAllText(FilePath!, MaxFileBytes);
+        }
+        catch (FileRefusedException refused)
+        {
+            MoveAside(refused.Reason);
+            return;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -14,6 +14,7 @@ public sealed class GameLoop
 {
     public const int Finished = 0;
     public const int FinishedWithFailures = 1;
+    public const int CouldNotGoOn = 2;
 
     private readonly LaunchOptions options;
     private readonly QuitSignals signals;
@@ -46,6 +47,12 @@ public sealed class GameLoop
         }
 
         engine.RunQuitPath();
+        var fault = Application.QuitFault;
+        if (fault != null)
+        {
+            failures.Insert(0, fault);
+        }
+
         if (engine.QuitSaveFailure is { } saveFailure)
         {
             failures.Add(saveFailure);
@@ -57,6 +64,6 @@ public sealed class GameLoop
             ErrorLine.Write(failure);
         }
 
-        return failures.Count == 0 ? Finished : FinishedWithFailures;
+        return fault != null ? CouldNotGoOn : failures.Count == 0 ? Finished : FinishedWithFailures;
     }
 }

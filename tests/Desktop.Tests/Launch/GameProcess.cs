@@ -9,7 +9,7 @@ internal sealed class GameProcess : IDisposable
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
 
     private const string SetPriv = "/usr/bin/setpriv";
-    private static readonly string executable = Path.Combine(AppContext.BaseDirectory, "Vizora.Desktop");
+    private static readonly string builtExecutable = Path.Combine(AppContext.BaseDirectory, "Vizora.Desktop");
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
@@ -32,8 +32,10 @@ internal sealed class GameProcess : IDisposable
 
     /// <param name="environment">Variables to set; a null value removes one.</param>
     /// <param name="unprivileged">Run as "nobody" when the tests run as root, so permissions count.</param>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false, string? workingFolder = null)
+    /// <param name="executablePath">Another copy of the executable (<see cref="ExecutableCopy"/>); the built one when null.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false, string? workingFolder = null, string? executablePath = null)
     {
+        var executable = executablePath ?? builtExecutable;
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -77,9 +79,9 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The executable did not start."));
     }
 
-    public static GameExit Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
+    public static GameExit Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false, string? executablePath = null)
     {
-        using var game = Start(args, environment, unprivileged);
+        using var game = Start(args, environment, unprivileged, executablePath: executablePath);
         return game.WaitForExit();
     }
 

@@ -140,6 +140,7 @@ public sealed class KeyValueStoreTests : IDisposable
             store.Save();
         }
 
-        Assert.Equal([StorePath], Directory.GetFiles(folder));
+        // Beside the store only the room it keeps for saves on a full disk.
+        Assert.Equal([Path.Combine(folder, ".prefs.json.reserve"), StorePath], Directory.GetFiles(folder).Order());
     }
 }

@@ -60,6 +60,76 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(8192, new KeyValueStore(path).GetString("big").Length);
     }
 
+    [SkippableFact]
+    public void ProgressKeepsReachingTheDiskWhileItStaysFull()
+    {
+        using var volume = SmallVolume.TryMount(256);
+        Skip.If(volume is null, "Cannot mount a small tmpfs here (needs the privilege to mount).");
+        var path = Path.Combine(volume.Folder, "prefs.json");
+        var store = new KeyValueStore(path);
+        store.SetInt("current_level", 1);
+        Assert.True(store.Save());
+
+        volume.Fill();
+        for (var level = 2; level <= 40; level++)
+        {
+            store.SetInt("current_level", level);
+            Assert.True(store.Save(), $"level {level}: {store.LastSaveError}");
+        }
+
+        Assert.Equal(40, new KeyValueStore(path).GetInt("current_level"));
+        Assert.Empty(log.Errors);
+    }
+
+    public static TheoryData<string, string> RefusedFiles => new()
+    {
+        { "a file over the limit", "it holds 4194305 bytes, more than the 4194304 allowed" },
+        { "a named pipe", "it is a named pipe, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedFiles))]
+    public void AStoreFileThatIsRefusedIsSetAsideAndTheStoreStartsEmpty(string what, string reason)
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        if (what == "a named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllText(path, "{\"current_level\":{\"int\":42},\"pad\":{\"string\":\"" + new string('x', (int)KeyValueStore.MaxFileBytes - 47) + "\"}}");
+        }
+
+        var reports = new List<string>();
+        var store = new KeyValueStore(path, reports.Add);
+
+        Assert.False(store.HasKey("current_level"));
+        Assert.Contains(reason, Assert.Single(reports), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
+        store.SetInt("current_level", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, new KeyValueStore(path).GetInt("current_level"));
+    }
+
+    [Fact]
+    public void AStoreThatWouldOutgrowItsLimitIsNotSavedAndThePreviousFileStays()
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        var store = new KeyValueStore(path);
+        store.SetInt("current_level", 7);
+        Assert.True(store.Save());
+
+        store.SetString("pad", new string('x', (int)KeyValueStore.MaxFileBytes));
+
+        Assert.False(store.Save());
+        Assert.Contains("more than the 4194304 bytes", store.LastSaveError, StringComparison.Ordinal);
+        var reopened = new KeyValueStore(path);
+        Assert.Equal(7, reopened.GetInt("current_level"));
+        Assert.False(reopened.HasKey("pad"));
+    }
+
     [Fact]
     public void OpeningTheStoreClearsOnlyItsOwnStaleTemporaryFiles()
     {

@@ -91,6 +91,11 @@ public sealed class LevelsManager : SimpleManager
     {
         var key = (LevelType)StatisticsManager.Instance!.GameStats.CurrentLevelIndex;
         currentLevel = ObjectCreator.CreateObject<Level>(ContentStorage.Instance.TemplateByType(key), Transform, shouldUsePool: false, shouldReset: true);
+        if (!currentLevel.Exists())
+        {
+            // Without a level there is nothing to play: an empty room that never changes is no run to go on with.
+            Application.QuitWithFault($"The level {key} cannot be built: the content storage has no template for it that loads.");
+        }
     }
 
     /// <summary>Builds a person and brings it in. Every person of the flow is male, whatever is asked.</summary>
