@@ -9,7 +9,7 @@ namespace Telemetry;
 /// <summary>
 /// Sends events as OTLP log records over HTTP (protobuf) through the OpenTelemetry SDK, so any
 /// OpenTelemetry Collector or OTLP intake takes them. A batch is emitted through the SDK's logger and
-/// flushed at once; the batch counts as delivered when every record of it was acknowledged.
+/// flushed at once; the events whose records the collector acknowledged are the ones delivered.
 /// </summary>
 public sealed class OtlpLogTransport : ITelemetryTransport, IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class OtlpLogTransport : ITelemetryTransport, IDisposable
     private readonly Lock sending = new();
     private readonly TimeSpan timeout;
     private readonly BatchLogRecordExportProcessor processor;
-    private readonly CountingExporter exporter;
+    private readonly PositionalExporter exporter;
     private readonly TimestampProcessor timestamps = new();
     private readonly ILoggerFactory loggerFactory;
     private readonly ILogger logger;
@@ -42,7 +42,7 @@ public sealed class OtlpLogTransport : ITelemetryTransport, IDisposable
             HttpClientFactory = () => new HttpClient { Timeout = this.timeout },
         };
 
-        exporter = new CountingExporter(new OtlpLogExporter(options));
+        exporter = new PositionalExporter(new OtlpLogExporter(options));
         processor = new BatchLogRecordExportProcessor(
             exporter,
             maxQueueSize: MaxBatchSize * 4,
@@ -85,18 +85,30 @@ public sealed class OtlpLogTransport : ITelemetryTransport, IDisposable
     {
         lock (sending)
         {
-            exporter.Reset();
+            // An export of an earlier send that outlived its wait is let finish first, so that the
+            // records of one send are the only ones in the SDK's queue.
+            if (!exporter.WaitForAll(timeout))
+            {
+                return new HashSet<string>();
+            }
+
+            var first = exporter.Emitted;
             foreach (var item in batch)
             {
                 timestamps.Next = item.Time.UtcDateTime;
                 logger.Log(LogLevel.Information, new EventId(0, item.Name), Attributes(item), null, static (_, _) => string.Empty);
             }
 
-            processor.ForceFlush((int)Math.Min(int.MaxValue, timeout.TotalMilliseconds * 2));
-            // All or nothing: after a failed export the whole batch is sent again, and the collector's
-            // side tells the events it already took by their ids.
-            var all = exporter.Failed == 0 && exporter.Exported == batch.Count;
-            return all ? batch.Select(item => item.Id).ToHashSet(StringComparer.Ordinal) : new HashSet<string>();
+            exporter.Emit(batch.Count);
+            processor.ForceFlush((int)Math.Min(int.MaxValue, timeout.TotalMilliseconds));
+            exporter.WaitForAll(timeout);
+            var delivered = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var position in exporter.Delivered(first, batch.Count))
+            {
+                delivered.Add(batch[(int)(position - first)].Id);
+            }
+
+            return delivered;
         }
     }
 
@@ -132,30 +144,88 @@ public sealed class OtlpLogTransport : ITelemetryTransport, IDisposable
     }
 
     /// <summary>
-    /// Passes batches to the OTLP exporter and counts the records of successful and failed exports. The
-    /// SDK's batch can be walked only once, by the exporter (walking hands the records back to their
-    /// pool), so records are counted, not read.
+    /// Passes batches to the OTLP exporter and notes, by position, which records each export delivered.
+    /// The SDK exports records in the order they were emitted, so the n-th record exported is the n-th
+    /// emitted; records are only counted, never read, since walking the SDK's batch hands them back to
+    /// their pool.
     /// </summary>
-    private sealed class CountingExporter(OtlpLogExporter inner) : BaseExporter<LogRecord>
+    private sealed class PositionalExporter(OtlpLogExporter inner) : BaseExporter<LogRecord>
     {
-        private long exported;
-        private long failed;
+        private readonly object gate = new();
+        private readonly List<(long First, long Count, bool Delivered)> outcomes = [];
+        private long emitted;
+        private long resolved;
 
-        public long Exported => Interlocked.Read(ref exported);
-
-        public long Failed => Interlocked.Read(ref failed);
-
-        public void Reset()
+        public long Emitted
         {
-            Interlocked.Exchange(ref exported, 0);
-            Interlocked.Exchange(ref failed, 0);
+            get
+            {
+                lock (gate)
+                {
+                    return emitted;
+                }
+            }
+        }
+
+        public void Emit(int count)
+        {
+            lock (gate)
+            {
+                emitted += count;
+            }
+        }
+
+        /// <summary>Waits until every emitted record has been exported or has failed; false when the wait ran out first.</summary>
+        public bool WaitForAll(TimeSpan limit)
+        {
+            var deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+            lock (gate)
+            {
+                while (resolved < emitted)
+                {
+                    var left = deadline - Environment.TickCount64;
+                    if (left <= 0)
+                    {
+                        return false;
+                    }
+
+                    Monitor.Wait(gate, TimeSpan.FromMilliseconds(left));
+                }
+
+                return true;
+            }
+        }
+
+        /// <summary>The positions from <paramref name="first"/> on, <paramref name="count"/> of them, whose export succeeded.</summary>
+        public List<long> Delivered(long first, int count)
+        {
+            lock (gate)
+            {
+                var positions = new List<long>();
+                foreach (var outcome in outcomes)
+                {
+                    for (var position = Math.Max(first, outcome.First); outcome.Delivered && position < Math.Min(first + count, outcome.First + outcome.Count); position++)
+                    {
+                        positions.Add(position);
+                    }
+                }
+
+                outcomes.RemoveAll(outcome => outcome.First + outcome.Count <= first + count);
+                return positions;
+            }
         }
 
         public override ExportResult Export(in Batch<LogRecord> batch)
         {
             var count = batch.Count;
             var result = inner.Export(batch);
-            Interlocked.Add(ref result == ExportResult.Success ? ref exported : ref failed, count);
+            lock (gate)
+            {
+                outcomes.Add((resolved, count, result == ExportResult.Success));
+                resolved += count;
+                Monitor.PulseAll(gate);
+            }
+
             return result;
         }
 
