@@ -1,5 +1,6 @@
 using Native.Channels;
 using Native.Channels.Desktop;
+using Telemetry;
 using Platform.Content;
 using Platform.Desktop;
 using Platform.Hosting;
@@ -9,6 +10,7 @@ using Vizora.App;
 using Vizora.Desktop;
 using Vizora.Desktop.CommandLine;
 using Vizora.Desktop.Running;
+using Vizora.Desktop.Telemetry;
 
 const int BadStart = 2;
 
@@ -78,11 +80,18 @@ if (StartupChecks.Content(hostOptions, options.SceneName) is { } contentFault)
     return BadStart;
 }
 
+// Off unless an endpoint is set; then events wait in the data folder and go out in the background.
+await using var telemetry = options.TelemetryEndpoint is { } endpoint
+    ? TelemetryPipeline.ForEndpoint(endpoint, dataFolder, new TelemetryIdentity(new AttributionUserId(dataFolder).Value, Guid.NewGuid().ToString("N"), version), TimeProvider.System)
+    : null;
+telemetry?.Start();
+
 void Boot(EngineHost host)
 {
+    INativeChannel channel = new DesktopNativeChannel(dataFolder, new UiDesktopNotifier());
     GameBoot.Install(host, new GameBootOptions
     {
-        NativeChannel = new DesktopNativeChannel(dataFolder, new UiDesktopNotifier()),
+        NativeChannel = telemetry == null ? channel : new TelemetryNativeChannel(channel, telemetry.Recorder),
         AbEndpoint = options.AbEndpoint,
         DevelopmentBuild = options.DevelopmentBuild,
         Seed = options.Seed,
@@ -92,6 +101,12 @@ void Boot(EngineHost host)
 }
 
 var loop = new GameLoop(options, signals);
-return options.Headless
+var status = options.Headless
     ? new HeadlessRunner(options).Run(hostOptions, Boot, loop)
     : new WindowRunner(options).Run(hostOptions, Boot, loop);
+if (telemetry != null && !await telemetry.StopAsync())
+{
+    Console.Error.WriteLine($"{telemetry.Outbox.Count} telemetry events wait in the data folder for the next run.");
+}
+
+return status;

@@ -21,6 +21,8 @@ public static class LaunchOptionTable
         LaunchOption.Switch("--dev", "development build: development log, developer menu, no analytics", o => o with { DevelopmentBuild = true }),
         LaunchOption.Valued("--ab-endpoint", "URL", "base URL of the A/B manifest service, ending in /v2", "an http or https URL",
             (o, v) => HttpUrl(v) is { } url ? o with { AbEndpoint = url } : null, AbTestEndpoints.ManifestServiceVariable),
+        LaunchOption.Valued("--telemetry-endpoint", "URL", "send analytics events over OTLP/HTTP to this collector (base URL, or its /v1/logs URL); unset, nothing is sent", "an http or https URL",
+            (o, v) => HttpUrl(v) is { } url ? o with { TelemetryEndpoint = url } : null, Product.TelemetryEndpointVariable),
         LaunchOption.Valued("--screenshot", "FILE", "save the last rendered frame as PNG at exit", "a file name",
             (o, v) => NonBlank(v) is { } file ? o with { ScreenshotFile = file } : null),
         LaunchOption.Valued("--scene", "NAME", $"boot another scene of the content folder (default {GameBoot.MainSceneName}; samples: {string.Join(", ", SampleScenes.Names)})", "a scene name",
