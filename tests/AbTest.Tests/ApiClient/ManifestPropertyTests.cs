@@ -46,7 +46,8 @@ public sealed class ManifestPropertyTests
             File.WriteAllText(offline.ServiceDataPath, stored);
             offline.InitializeService(offline.V2Settings(LoopbackServer.RefusingUrl("/v2")));
             Assert.True(AbTestService.Instance.IsReady);
-            Assert.Empty(offline.Logs.At(LogLevel.Warning));
+            // A mutated document may carry keys no member takes; naming those is the one warning allowed.
+            Assert.DoesNotContain(offline.Logs.At(LogLevel.Warning), line => !line.StartsWith("The A/B manifest sets \"", StringComparison.Ordinal));
             Assert.DoesNotContain(offline.Logs.At(LogLevel.Error), line => line.Contains("does not fit", StringComparison.Ordinal));
             Assert.Empty(Directory.GetFiles(offline.Host.DataFolder, "*.corrupt-*"));
         }, iter: 150, threads: 1, print: sample => Mutate(bases[sample.Base], sample.Mutations) + (sample.Stored ? " over a stored group" : string.Empty));

@@ -52,6 +52,25 @@ public sealed class V2ServiceTests : IDisposable
     }
 
     [Fact]
+    public void AKeyNoTestDataMemberTakesIsNamedInOneWarningAndTheRestApplies()
+    {
+        const string typo = """
+            {"config":{"version":"1","data":{"Greeting":"config","coinz":5,"coinz ":6}},
+             "ab_test":{"percent":100,"data":{"A":{"coinz":10,"starPercentages":[0.1,0.2,0.3]}}}}
+            """;
+        harness.Server.StandingReply = Reply.Manifest(typo, "tag-1");
+
+        harness.InitializeService(harness.V2Settings());
+
+        var warnings = harness.Logs.At(LogLevel.Warning);
+        Assert.Equal("config", harness.TestData.greeting);
+        Assert.Equal([0.1f, 0.2f, 0.3f], harness.TestData.starPercentages);
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, warning => Assert.Contains("coinz", warning, StringComparison.Ordinal));
+        Assert.Single(warnings, warning => warning.Contains("\"coinz \"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void NobodyJoinsAtPercentZeroAndTheJoinCarriesTheConfigAlias()
     {
         harness.Server.StandingReply = Reply.Manifest(Documents.ConfigOneNobodyJoins, "tag-1");
