@@ -76,7 +76,8 @@ public sealed class DragHint : Behaviour
 
     protected override void Start()
     {
-        part = StatisticsManager.Instance!.GameStats.CurrentLevel == 1 && !HintPrefs.IsDragHintSeen ? MostDisplacedPart() : null;
+        var firstLevel = StatisticsManager.Instance!.GameStats.CurrentLevel == 1 && !HintPrefs.IsDragHintSeen;
+        part = firstLevel || HintPrefs.IsDragHintReplayAsked ? MostDisplacedPart() : null;
         if (part == null)
         {
             End();
@@ -99,9 +100,27 @@ public sealed class DragHint : Behaviour
         Show(time);
     }
 
+    /// <summary>Shows the hint again from its start, on whatever level is in play.</summary>
+    public void Replay()
+    {
+        GameObject.SetActive(true);
+        Enabled = true;
+        part = MostDisplacedPart();
+        time = 0f;
+        if (part == null)
+        {
+            End();
+            return;
+        }
+
+        HintPrefs.IsDragHintReplayAsked = false;
+        Show(0f);
+    }
+
     private void TouchManager_OnTouchBegan(int fingerId, TouchInfo info)
     {
         HintPrefs.IsDragHintSeen = true;
+        HintPrefs.IsDragHintReplayAsked = false;
         End();
     }
 
