@@ -36,7 +36,10 @@ public sealed class PartSelection : Behaviour
     /// <summary>The screen point a scale part's click-drag is measured from; none while nothing is chosen.</summary>
     public Vector2? ChosenAt => Selected != null ? dragStartScreen : null;
 
-    /// <summary>Chooses the part as a press on it would, at a point of the screen (its middle unless a click gives one).</summary>
+    /// <summary>
+    /// Chooses the part as a press on it would, at a point of the screen: its middle unless a click
+    /// gives one. A click's own press has already told the part a drag starts, so it is not told twice.
+    /// </summary>
     public void Select(FacePart part, Vector2? screenPoint = null)
     {
         ArgumentNullException.ThrowIfNull(part);
@@ -52,7 +55,10 @@ public sealed class PartSelection : Behaviour
         part.IsActiveOutline = true;
         dragStartHandle = part.MorphAnchorPosition;
         dragStartScreen = point;
-        part.PrepareMorph(new Vector3(point.X, point.Y, 0f));
+        if (screenPoint == null)
+        {
+            part.PrepareMorph(new Vector3(point.X, point.Y, 0f));
+        }
     }
 
     public void Drop()
