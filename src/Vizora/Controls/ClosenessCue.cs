@@ -104,7 +104,9 @@ public sealed class ClosenessCue : Behaviour
         var colour = GameConfig.Instance.ProgressOutlineGradient.Evaluate(match);
         if (outlineEffect.Exists())
         {
+            // Kept up every frame: a key step raises its one morph event before the part has glided.
             outlineEffect.LineThickness = LineFor(match, thinLine, thickLine);
+            outlineEffect.LineColor0 = colour;
         }
 
         if (home.Exists())

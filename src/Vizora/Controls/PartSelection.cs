@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Scene;
 using Vizora.App;
 using Vizora.Gameplay.Faces;
+using Vizora.Gui.Screens;
 using EngineCamera = Platform.Rendering.Camera;
 
 namespace Vizora.Controls;
@@ -58,6 +59,10 @@ public sealed class PartSelection : Behaviour
         if (screenPoint == null)
         {
             part.PrepareMorph(new Vector3(point.X, point.Y, 0f));
+            if (GameObject.FindObjectOfType<DragHint>() is { IsShowing: true } hint)
+            {
+                hint.Dismiss();
+            }
         }
     }
 

@@ -117,12 +117,15 @@ public sealed class DragHint : Behaviour
         Show(0f);
     }
 
-    private void TouchManager_OnTouchBegan(int fingerId, TouchInfo info)
+    /// <summary>The player has taken a part another way than a touch (a key): the hint has done its work.</summary>
+    public void Dismiss()
     {
         HintPrefs.IsDragHintSeen = true;
         HintPrefs.IsDragHintReplayAsked = false;
         End();
     }
+
+    private void TouchManager_OnTouchBegan(int fingerId, TouchInfo info) => Dismiss();
 
     private void End()
     {
