@@ -8,6 +8,7 @@ using Platform.UI.Graphics;
 using Platform.UI.Layout;
 using Vizora.App.Config;
 using Vizora.Gameplay.Faces;
+using Vizora.Gui.Items;
 using EngineCamera = Platform.Rendering.Camera;
 
 namespace Vizora.Controls;
@@ -111,7 +112,7 @@ public sealed class ClosenessCue : Behaviour
 
         if (home.Exists())
         {
-            home.AnchoredPosition = CanvasPoint(part.DefaultPositionWorld);
+            home.AnchoredPosition = CanvasPoints.FromWorld(part.DefaultPositionWorld, canvas);
             if (fill.Exists())
             {
                 var size = home.SizeDelta * match;
@@ -128,19 +129,5 @@ public sealed class ClosenessCue : Behaviour
         {
             fillImage.Color = new Color(colour.R, colour.G, colour.B, fillAlpha);
         }
-    }
-
-    /// <summary>A world point as the main camera sees it, in the canvas units the marker is laid out in, from the bottom-left corner.</summary>
-    private Vector2 CanvasPoint(Vector3 world)
-    {
-        var camera = EngineCamera.Main;
-        if (!camera.Exists())
-        {
-            return Vector2.Zero;
-        }
-
-        var point = camera.WorldToScreenPoint(world);
-        var scale = canvas.Exists() ? canvas.ScaleFactor : 1f;
-        return new Vector2(point.X / scale, point.Y / scale);
     }
 }

@@ -8,6 +8,7 @@ using Platform.UI;
 using Platform.UI.Layout;
 using Vizora.Gameplay.Faces;
 using Vizora.Gameplay.Touch;
+using Vizora.Gui.Items;
 using Vizora.Stats;
 
 namespace Vizora.Gui.Screens;
@@ -189,20 +190,7 @@ public sealed class DragHint : Behaviour
 
     private static float Share(float elapsed, float duration) => duration <= 0f ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
 
-    /// <summary>A world point as the main camera sees it, in the canvas units the hint is laid out in, from the bottom-left corner.</summary>
-    private Vector2 CanvasPoint(Vector3 world)
-    {
-        var camera = Camera.Main;
-        if (!camera.Exists())
-        {
-            return Vector2.Zero;
-        }
-
-        var point = camera.WorldToScreenPoint(world);
-        var canvas = GetComponentInParent<Canvas>();
-        var scale = canvas.Exists() ? canvas.ScaleFactor : 1f;
-        return new Vector2(point.X / scale, point.Y / scale);
-    }
+    private Vector2 CanvasPoint(Vector3 world) => CanvasPoints.FromWorld(world, GetComponentInParent<Canvas>());
 
     private static FacePart? MostDisplacedPart()
     {
