@@ -96,6 +96,7 @@ void Boot(EngineHost host)
         DevelopmentBuild = options.DevelopmentBuild,
         Seed = options.Seed,
         AutoplayLevels = options.AutoplayLevels,
+        AutoplayInput = options.AutoplayInput,
     });
     host.Boot(options.SceneName);
 }

@@ -34,7 +34,8 @@ public static class GameBoot
         if (options.AutoplayLevels > 0)
         {
             var levels = options.AutoplayLevels;
-            ApplicationManager.OnApplicationStarted += () => AutoplayDriver.Begin(levels);
+            var input = options.AutoplayInput;
+            ApplicationManager.OnApplicationStarted += () => AutoplayDriver.Begin(levels, input: input);
         }
 
         GameEnvironment.WallClock = options.WallClock ?? TimeProvider.System;

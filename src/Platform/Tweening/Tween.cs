@@ -73,7 +73,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { Started: false } c)
         {
-            c.Delay = delay > 0f ? delay : 0f;
+            c.Delay = delay > 0f ? delay * c.Runner.DurationScale : 0f;
         }
 
         return this;

@@ -20,9 +20,20 @@ public sealed class TweenRunner
     private int entryCount;
     private int walking;
     private bool hasStaleEntries;
+    private float durationScale = 1f;
 
     /// <summary>The ease of tweens that are given none.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>
+    /// What every duration and delay given from now on is multiplied by; below 1 for players who
+    /// want less motion. Tweens already running keep their times.
+    /// </summary>
+    public float DurationScale
+    {
+        get => durationScale;
+        set => durationScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
 
     /// <summary>Tweens and sequences running on their own (not inside a sequence), delayed ones included.</summary>
     public int Count
@@ -291,7 +302,7 @@ public sealed class TweenRunner
     private Tween Register(TweenKind kind, object? getter, object? setter, Vector4 from, Vector4 to, float duration)
     {
         var core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
-        core.Begin(kind, getter, setter, from, to, duration, DefaultEase);
+        core.Begin(kind, getter, setter, from, to, duration * durationScale, DefaultEase);
         if (kind == TweenKind.Bound)
         {
             // A typed tween lives in its binder's lane, which the caller adds it to.

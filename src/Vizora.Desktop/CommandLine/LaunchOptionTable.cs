@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using AbTest.Core;
 using Platform.Samples;
+using Vizora.Autoplay;
 
 namespace Vizora.Desktop.CommandLine;
 
@@ -33,6 +34,8 @@ public static class LaunchOptionTable
             (o, v) => WholeNumber(v) is { } seed ? o with { Seed = seed } : null),
         LaunchOption.Valued("--autoplay", "N", "a scripted player plays N levels (Play, drags with a few pixels of pointer error, Finish, Next), printing \"level N: S stars in T s\" for each, then quits", "a whole number of levels above zero",
             (o, v) => PositiveInt(v) is { } levels ? o with { AutoplayLevels = levels } : null),
+        LaunchOption.Switch("--keys", "with --autoplay: the scripted player uses the keys alone (Tab, Enter, arrows)", o => o with { AutoplayInput = AutoplayInput.Keys }),
+        LaunchOption.Switch("--clicks", "with --autoplay: the scripted player uses quick clicks alone (choose a part, click where it goes), no drag", o => o with { AutoplayInput = AutoplayInput.Clicks }),
         LaunchOption.Switch("--version", "print the version and exit", o => o with { ShowVersion = true }),
         LaunchOption.Switch("--help", "print this help and exit", o => o with { ShowHelp = true }, alias: "-h"),
     ];

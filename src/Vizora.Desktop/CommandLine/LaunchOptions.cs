@@ -1,3 +1,5 @@
+using Vizora.Autoplay;
+
 namespace Vizora.Desktop.CommandLine;
 
 /// <summary>How the game was asked to run, from the command line and the environment.</summary>
@@ -33,6 +35,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public int AutoplayLevels { get; init; }
+
+    public AutoplayInput AutoplayInput { get; init; }
 
     public bool ShowVersion { get; init; }
 

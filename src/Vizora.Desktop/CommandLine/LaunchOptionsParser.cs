@@ -1,3 +1,5 @@
+using Vizora.Autoplay;
+
 namespace Vizora.Desktop.CommandLine;
 
 /// <summary>
@@ -62,6 +64,11 @@ public static class LaunchOptionsParser
         if (options.Fast && !options.Headless)
         {
             return (null, "--fast only applies to --headless runs.");
+        }
+
+        if (options.AutoplayInput != AutoplayInput.Drag && options.AutoplayLevels == 0)
+        {
+            return (null, "--keys and --clicks only apply to --autoplay runs.");
         }
 
         return (options, null);

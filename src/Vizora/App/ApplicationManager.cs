@@ -243,7 +243,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
     protected override void Update()
     {
         UpdaterInstance.CustomUpdate(Time.DeltaTime);
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) && !BackButtonHandlers.TryHandle())
         {
             ClickEscapeButton();
         }

@@ -1,5 +1,6 @@
 using AbTest.Core;
 using Native.Channels;
+using Vizora.Autoplay;
 
 namespace Vizora.App;
 
@@ -23,6 +24,9 @@ public sealed class GameBootOptions
 
     /// <summary>Above zero, a scripted player plays this many levels, printing a line for each, and then quits.</summary>
     public int AutoplayLevels { get; init; }
+
+    /// <summary>How the scripted player acts: drags, keys alone or clicks alone.</summary>
+    public AutoplayInput AutoplayInput { get; init; }
 
     /// <summary>For tests: replaces the A/B settings the game built (a client they answer by hand, a clock they step).</summary>
     public Func<IAbTestServiceSettings, IAbTestServiceSettings>? AbTestSettingsFilter { get; init; }

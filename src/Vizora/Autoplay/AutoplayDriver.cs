@@ -7,6 +7,7 @@ using Vizora.App.Enums;
 using Vizora.App.Levels;
 using Vizora.App.Managers;
 using Vizora.App.Utilities;
+using Vizora.Controls;
 using Vizora.Gameplay.Levels;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
@@ -28,16 +29,20 @@ public sealed class AutoplayDriver : Behaviour
 
     private IEnumerator<object?>? script;
     private IScriptedPointer pointer = null!;
+    private IScriptedKeyboard keyboard = null!;
+    private AutoplayInput inputKind;
 
     /// <summary>The levels still to play.</summary>
     public int LevelsLeft { get; private set; }
 
-    /// <summary>Starts a driver in the running game; its pointer queues into the engine's input unless another is given.</summary>
-    public static AutoplayDriver Begin(int levels, IScriptedPointer? pointer = null)
+    /// <summary>Starts a driver in the running game; its pointer and keys queue into the engine's input unless others are given.</summary>
+    public static AutoplayDriver Begin(int levels, IScriptedPointer? pointer = null, AutoplayInput input = AutoplayInput.Drag, IScriptedKeyboard? keyboard = null)
     {
         var driver = new GameObject("Autoplay").AddComponent<AutoplayDriver>();
         driver.LevelsLeft = levels;
         driver.pointer = pointer ?? new InputStatePointer(Platform.Input.Input.Current);
+        driver.keyboard = keyboard ?? new InputStateKeyboard(Platform.Input.Input.Current);
+        driver.inputKind = input;
         driver.script = driver.Play(RandomUtility.Fork()).GetEnumerator();
         return driver;
     }
@@ -85,7 +90,7 @@ public sealed class AutoplayDriver : Behaviour
             var player = new ScriptedPlayer(pointer, level, random, AimError);
             for (var round = 0; round < RepairRounds && !ScriptedPlayer.IsRepaired(face); round++)
             {
-                foreach (var frame in player.Repair(face))
+                foreach (var frame in Repair(player, face))
                 {
                     yield return frame;
                 }
@@ -130,11 +135,31 @@ public sealed class AutoplayDriver : Behaviour
         }
     }
 
-    /// <summary>A quick click in the middle of a button, its press and release in one frame.</summary>
+    private IEnumerable<object?> Repair(ScriptedPlayer player, Vizora.Gameplay.Faces.Face face) => inputKind switch
+    {
+        AutoplayInput.Keys when Controls<KeyboardPlay>() is { } keys => new ScriptedKeyPlayer(keyboard, keys).Repair(face),
+        AutoplayInput.Clicks when Controls<PartSelection>() is { } selection => new ScriptedClickPlayer(pointer, selection, player).Repair(face),
+        _ => player.Repair(face),
+    };
+
+    private static T? Controls<T>()
+        where T : Component => GameObject.FindObjectOfType<T>();
+
+    /// <summary>A quick click in the middle of a button, its press and release in one frame; with keys alone, Tab to it and Enter.</summary>
     private IEnumerable<object?> Tap(Button? button)
     {
         if (button == null)
         {
+            yield break;
+        }
+
+        if (inputKind == AutoplayInput.Keys && Controls<KeyboardPlay>() is { } keys)
+        {
+            foreach (var frame in new ScriptedKeyPlayer(keyboard, keys).Press(button))
+            {
+                yield return frame;
+            }
+
             yield break;
         }
 

@@ -25,7 +25,7 @@ public sealed class ScriptedPlayer
     private const int MaxSizingFrames = 240;
 
     // Where on a part a press may land, in shares of the part's drawn size around its middle.
-    private static readonly float[] GripShares = [0f, -0.15f, 0.15f, -0.3f, 0.3f, -0.45f, 0.45f];
+    internal static readonly float[] GripShares = [0f, -0.15f, 0.15f, -0.3f, 0.3f, -0.45f, 0.45f];
 
     private readonly IScriptedPointer pointer;
     private readonly Level level;
@@ -154,14 +154,14 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Where the pointer lands when the player aims at a point: somewhere in the disc of the aim's error around it.</summary>
-    private Vector2 Land(Vector2 aim)
+    internal Vector2 Land(Vector2 aim)
     {
         var angle = random.NextDouble() * Math.PI * 2.0;
         var radius = AimError * PixelScale * Math.Sqrt(random.NextDouble());
         return aim + new Vector2((float)(Math.Cos(angle) * radius), (float)(Math.Sin(angle) * radius));
     }
 
-    private static Vector2 Screen(Vector3 world)
+    internal static Vector2 Screen(Vector3 world)
     {
         var point = Camera.WorldToScreenPoint(world);
         return new Vector2(point.X, point.Y);
@@ -206,11 +206,11 @@ public sealed class ScriptedPlayer
         return best >= 0;
     }
 
-    private static bool Picks(Vector2 point, FacePart part) =>
+    internal static bool Picks(Vector2 point, FacePart part) =>
         Physics.Raycast(Camera, point, out var hit) && hit.Collider.GetComponent<FacePartCollider>()?.TargetFacePart == part;
 
     /// <summary>The part's drawn size on screen, from the collider boxes that mark it.</summary>
-    private static Vector2 ScreenExtent(FacePart part)
+    internal static Vector2 ScreenExtent(FacePart part)
     {
         var centre = Screen(part.Transform.Position);
         var extent = Vector2.Zero;

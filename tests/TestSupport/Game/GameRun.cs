@@ -12,6 +12,7 @@ using Vizora.App;
 using Vizora.App.Enums;
 using Vizora.App.Levels;
 using Vizora.App.Managers;
+using Vizora.Autoplay;
 using Vizora.Gameplay.Levels;
 using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
@@ -45,7 +46,8 @@ public sealed class GameRun : IDisposable
         Func<string, INativeChannel>? channel = null,
         Action<TemporaryContent>? prepare = null,
         int? seed = null,
-        int autoplayLevels = 0)
+        int autoplayLevels = 0,
+        AutoplayInput autoplayInput = AutoplayInput.Drag)
     {
         if (prepare != null)
         {
@@ -64,13 +66,15 @@ public sealed class GameRun : IDisposable
             AbTestSettingsFilter = settings => Settings = new HeldAbTestSettings(settings, AbClient),
             Seed = seed,
             AutoplayLevels = autoplayLevels,
+            AutoplayInput = autoplayInput,
         });
         GuiBaseScreen.OnStartShowing += screen => Shown.Add(screen.ScreenType);
     }
 
     /// <summary>A run that plays levels: the level frame step, a seed and levels the game plays by itself.</summary>
-    public static GameRun ForLevels(Action<TemporaryContent>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = LevelFrameStep) =>
-        new(frameStep: frameStep, prepare: prepare, seed: seed, autoplayLevels: autoplayLevels);
+    public static GameRun ForLevels(
+        Action<TemporaryContent>? prepare = null, int? seed = null, int autoplayLevels = 0, double frameStep = LevelFrameStep, AutoplayInput autoplayInput = AutoplayInput.Drag) =>
+        new(frameStep: frameStep, prepare: prepare, seed: seed, autoplayLevels: autoplayLevels, autoplayInput: autoplayInput);
 
     public HeadlessHost Host { get; }
 

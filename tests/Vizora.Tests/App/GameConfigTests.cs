@@ -19,7 +19,6 @@ public sealed class GameConfigTests : IDisposable
         Assert.InRange(config.ScaleMorphCompleteCoef, 0.01f, 1f);
         var low = config.ProgressOutlineGradient.Evaluate(0f);
         var high = config.ProgressOutlineGradient.Evaluate(1f);
-        Assert.True(low.R > low.G, $"A poor match should read red, got {low}.");
-        Assert.True(high.G > high.R, $"A good match should read green, got {high}.");
+        Assert.True(high.Grayscale > low.Grayscale, $"A good match should read lighter than a poor one, got {low} and {high}.");
     }
 }

@@ -4,4 +4,5 @@ public enum GuiPopupType
 {
     None = 0,
     Test = 1,
+    Settings = 2,
 }

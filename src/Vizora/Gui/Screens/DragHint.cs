@@ -8,6 +8,7 @@ using Platform.UI;
 using Platform.UI.Layout;
 using Vizora.Gameplay.Faces;
 using Vizora.Gameplay.Touch;
+using Vizora.Gui.Items;
 using Vizora.Stats;
 
 namespace Vizora.Gui.Screens;
@@ -76,7 +77,8 @@ public sealed class DragHint : Behaviour
 
     protected override void Start()
     {
-        part = StatisticsManager.Instance!.GameStats.CurrentLevel == 1 && !HintPrefs.IsDragHintSeen ? MostDisplacedPart() : null;
+        var firstLevel = StatisticsManager.Instance!.GameStats.CurrentLevel == 1 && !HintPrefs.IsDragHintSeen;
+        part = firstLevel || HintPrefs.IsDragHintReplayAsked ? MostDisplacedPart() : null;
         if (part == null)
         {
             End();
@@ -99,11 +101,32 @@ public sealed class DragHint : Behaviour
         Show(time);
     }
 
-    private void TouchManager_OnTouchBegan(int fingerId, TouchInfo info)
+    /// <summary>Shows the hint again from its start, on whatever level is in play.</summary>
+    public void Replay()
+    {
+        GameObject.SetActive(true);
+        Enabled = true;
+        part = MostDisplacedPart();
+        time = 0f;
+        if (part == null)
+        {
+            End();
+            return;
+        }
+
+        HintPrefs.IsDragHintReplayAsked = false;
+        Show(0f);
+    }
+
+    /// <summary>The player has taken a part another way than a touch (a key): the hint has done its work.</summary>
+    public void Dismiss()
     {
         HintPrefs.IsDragHintSeen = true;
+        HintPrefs.IsDragHintReplayAsked = false;
         End();
     }
+
+    private void TouchManager_OnTouchBegan(int fingerId, TouchInfo info) => Dismiss();
 
     private void End()
     {
@@ -167,20 +190,7 @@ public sealed class DragHint : Behaviour
 
     private static float Share(float elapsed, float duration) => duration <= 0f ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
 
-    /// <summary>A world point as the main camera sees it, in the canvas units the hint is laid out in, from the bottom-left corner.</summary>
-    private Vector2 CanvasPoint(Vector3 world)
-    {
-        var camera = Camera.Main;
-        if (!camera.Exists())
-        {
-            return Vector2.Zero;
-        }
-
-        var point = camera.WorldToScreenPoint(world);
-        var canvas = GetComponentInParent<Canvas>();
-        var scale = canvas.Exists() ? canvas.ScaleFactor : 1f;
-        return new Vector2(point.X / scale, point.Y / scale);
-    }
+    private Vector2 CanvasPoint(Vector3 world) => CanvasPoints.FromWorld(world, GetComponentInParent<Canvas>());
 
     private static FacePart? MostDisplacedPart()
     {
