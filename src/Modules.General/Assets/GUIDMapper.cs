@@ -3,6 +3,7 @@ using System.Globalization;
 using Modules.General.Debugging;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Platform.Content;
 using Platform.Core;
 using Platform.Networking;
 using Platform.Storage;
@@ -84,7 +85,7 @@ public static class GUIDMapper
 
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.Exists(path) ? BoundedFile.ReadAllText(path, ContentDatabase.MaxFileBytes) : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -120,7 +120,8 @@ public sealed class LegacyWebRequest : IDisposable
     {
         try
         {
-            Finish(await File.ReadAllBytesAsync(path).ConfigureAwait(false), null);
+            // Bounded like every content read: a pipe, a device or a huge file in the streaming folder is refused.
+            Finish(await Task.Run(() => BoundedFile.ReadAllBytes(path, Content.ContentDatabase.MaxFileBytes)).ConfigureAwait(false), null);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -35,6 +35,28 @@ public sealed class StreamingAssetsTests : IDisposable
     }
 
     [Fact]
+    public void ANamedPipeOrADeviceInTheFolderIsRefusedAtOnceNotWaitedOn()
+    {
+        var pipe = Path.Combine(engine.Content.StreamingAssets, "levels", "pipe.csv");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        File.CreateSymbolicLink(Path.Combine(engine.Content.StreamingAssets, "levels", "zero.csv"), "/dev/zero");
+
+        Assert.Null(StreamingAssets.ReadAllBytes("levels/pipe.csv"));
+        Assert.Null(StreamingAssets.ReadAllBytes("levels/zero.csv"));
+        var request = StreamingAssets.ReadAsync("levels/zero.csv");
+        engine.Host.Step();
+
+        Assert.True(request.IsDone);
+        Assert.Contains("character device, not a regular file", request.Error, StringComparison.Ordinal);
+        Assert.Contains(engine.LogLines.Errors, line => line.Contains("named pipe, not a regular file", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AbsolutePathOfARealFileOutsideIsRefused()
     {
         var outside = Path.Combine(engine.Content.Root, "Resources", "Notes.txt");
