@@ -32,10 +32,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Times the atlas was rasterised again to take in a block.</summary>
     public int Rebuilds { get; private set; }
 
-    public static FontAtlas Load(string path, int size)
+    /// <summary>Rasterises the font with ASCII and the blocks <paramref name="text"/> needs.</summary>
+    public static FontAtlas Load(string path, int size, ReadOnlySpan<char> text)
     {
         var atlas = new FontAtlas(path, size, default);
         atlas.blocks[GlyphBlocks.First] = true;
+        atlas.MarkMissing(text);
         atlas.Adopt(Rasterise(path, size, atlas.blocks));
         return atlas;
     }
@@ -50,18 +52,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return;
         }
 
-        var missing = false;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var codepoint = TextLayout.NextCodepoint(text, ref i);
-            if (codepoint > ' ' && !glyphIndex.ContainsKey(codepoint) && GlyphBlocks.Of(codepoint) is var block and >= 0 && !blocks[block])
-            {
-                blocks[block] = true;
-                missing = true;
-            }
-        }
-
-        if (!missing)
+        if (!MarkMissing(text))
         {
             return;
         }
@@ -101,6 +92,23 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         font = default;
+    }
+
+    /// <summary>Marks the blocks of the characters of <paramref name="text"/> the atlas lacks; false when there are none.</summary>
+    private bool MarkMissing(ReadOnlySpan<char> text)
+    {
+        var missing = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = TextLayout.NextCodepoint(text, ref i);
+            if (codepoint > ' ' && !glyphIndex.ContainsKey(codepoint) && GlyphBlocks.Of(codepoint) is var block and >= 0 && !blocks[block])
+            {
+                blocks[block] = true;
+                missing = true;
+            }
+        }
+
+        return missing;
     }
 
     private static Font Rasterise(string path, int size, bool[] blocks)

@@ -23,13 +23,18 @@ internal sealed class GpuFont : GpuHandle
     /// <summary>The atlas to draw <paramref name="text"/> at <paramref name="size"/> pixels from, holding its characters.</summary>
     public FontAtlas AtlasFor(float size, ReadOnlySpan<char> text)
     {
-        var atlas = AtlasFor(size);
-        Include(atlas, text);
+        var atlas = AtlasFor(size, text, out var made);
+        if (!made)
+        {
+            Include(atlas, text);
+        }
+
         return atlas;
     }
 
-    public FontAtlas AtlasFor(float size)
+    private FontAtlas AtlasFor(float size, ReadOnlySpan<char> text, out bool made)
     {
+        made = false;
         if (path == null || failed)
         {
             return builtIn ??= FontAtlas.BuiltIn();
@@ -48,8 +53,9 @@ internal sealed class GpuFont : GpuHandle
 
         try
         {
-            atlas = FontAtlas.Load(path, pixels);
+            atlas = FontAtlas.Load(path, pixels, text);
             atlases[pixels] = atlas;
+            made = true;
             return atlas;
         }
         catch (IOException exception)
