@@ -5,7 +5,9 @@ set -eu
 folder=$(cd "$(dirname "$0")" && pwd)
 applications="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
 mkdir -p "$applications"
+# For sed's replacement; Exec also quotes the path, where ", `, $ and \ take a backslash.
 escaped=$(printf '%s' "$folder" | sed 's/[\\&|]/\\&/g')
-sed "s|@FOLDER@|$escaped|g" "$folder/vizora.desktop" > "$applications/vizora.desktop"
+quoted=$(printf '%s' "$folder" | sed 's/[\\"`$]/\\&/g' | sed 's/[\\&|]/\\&/g')
+sed -e "s|@QUOTED@|$quoted|g" -e "s|@FOLDER@|$escaped|g" "$folder/vizora.desktop" > "$applications/vizora.desktop"
 chmod +x "$folder/Vizora.Desktop"
 echo "Vizora is in the application menu ($applications/vizora.desktop)."
