@@ -31,36 +31,31 @@ public sealed class DesktopWindowHost : IDisposable
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = (ConfigFlags)0;
-        if (options.Resizable)
-        {
-            flags |= ConfigFlags.ResizableWindow;
-        }
-
-        if (options.Multisampling)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (QualitySettings.VSyncCount > 0)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? options.Host.ProductName);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("The desktop window could not be opened.");
-        }
-
-        // Escape is the game's back button, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        OpenWindow(multisampling: false);
+        Renderer = GlRenderer.Name();
+        RendererDefaultMultisampling = !GlRenderer.IsSoftware(Renderer);
         layout = LetterboxLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.SurfaceAspect);
         input.Layout = layout;
-        Backend = new RaylibRenderBackend { Surface = layout };
-
         Engine = new EngineHost(options.Host with { InputSource = input, ScreenWidth = layout.Width, ScreenHeight = layout.Height });
+
+        // The window's samples are fixed when it opens, and the choice is in the store the engine
+        // opened: a window that is to be multisampled is opened again before anything is drawn.
+        Multisampled = options.Multisampling() ?? RendererDefaultMultisampling;
+        if (Multisampled)
+        {
+            Raylib.CloseWindow();
+            try
+            {
+                OpenWindow(multisampling: true);
+            }
+            catch (InvalidOperationException)
+            {
+                Engine.Dispose();
+                throw;
+            }
+        }
+
+        Backend = new RaylibRenderBackend { Surface = layout };
         Pipeline = RenderPipeline.Install(Engine.World, Backend);
         Platform.UI.Clipboard.Current = new UI.RaylibClipboard();
         var fontPath = SystemFontLocator.Find();
@@ -75,6 +70,15 @@ public sealed class DesktopWindowHost : IDisposable
     }
 
     public EngineHost Engine { get; }
+
+    /// <summary>The OpenGL renderer the window draws with, as its driver names it; null where it cannot be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Multisampling when the player has not chosen: on for a hardware GPU, off under software GL.</summary>
+    public bool RendererDefaultMultisampling { get; }
+
+    /// <summary>Whether the window was asked for 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     public RaylibRenderBackend Backend { get; }
 
@@ -167,6 +171,41 @@ public sealed class DesktopWindowHost : IDisposable
         Engine.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void OpenWindow(bool multisampling)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (QualitySettings.VSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? options.Host.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The desktop window could not be opened.");
+        }
+
+        // Escape is the game's back button, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.IconFile is { } iconFile && File.Exists(iconFile))
+        {
+            var icon = Raylib.LoadImage(iconFile);
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
     }
 
     private void TrackWindow()

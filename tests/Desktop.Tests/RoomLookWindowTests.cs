@@ -205,7 +205,12 @@ public sealed class RoomLookWindowTests : IDisposable
 
     private void WaitForSeatedPerson()
     {
-        Assert.True(StepUntil(() => ApplicationManager.InstanceIfExist?.IsStarted == true && SeatedPerson() != null && GameObject.FindObjectsOfType<StartScreen>().Length == 1 && !GameManager.Instance!.IsTouchLocked), "the first person never sat down");
+        // The walk-in runs four times as fast; the looks are compared at the normal pace.
+        window!.MakeCurrent();
+        Time.TimeScale = 4f;
+        var seated = StepUntil(() => ApplicationManager.InstanceIfExist?.IsStarted == true && SeatedPerson() != null && GameObject.FindObjectsOfType<StartScreen>().Length == 1 && !GameManager.Instance!.IsTouchLocked);
+        Time.TimeScale = 1f;
+        Assert.True(seated, "the first person never sat down");
         StepUntil(() => false, 30);
     }
 

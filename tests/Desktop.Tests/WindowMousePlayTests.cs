@@ -35,7 +35,8 @@ public sealed class WindowMousePlayTests : IDisposable
         using var window = new DesktopWindowHost(new DesktopWindowOptions
         {
             Title = Title,
-            Host = new HostOptions { DataFolder = dataFolder.FullName, ContentFolder = DataFolders.DefaultContentPath, Version = "1.0.0" },
+            // A stepped clock: the frames run as fast as they draw, not paced to the wall.
+            Host = new HostOptions { DataFolder = dataFolder.FullName, ContentFolder = DataFolders.DefaultContentPath, Version = "1.0.0", Clock = new FixedStepClock() },
         });
         GameBoot.Install(window.Engine, new GameBootOptions { NativeChannel = new RecordingNativeChannel(), Seed = 7 });
         var pointer = new XdotoolPointer(window, Title);

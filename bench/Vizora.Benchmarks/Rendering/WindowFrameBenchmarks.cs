@@ -8,12 +8,16 @@ namespace Vizora.Benchmarks.Rendering;
 
 /// <summary>
 /// One frame of the desktop window: the render test scene with 200 extra meshes against an empty
-/// frame (clear and present only). Needs a display; run under xvfb-run for software GL figures.
+/// frame (clear and present only), with the window's 4x multisampling off and on. Needs a display;
+/// run under xvfb-run for software GL figures.
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBenchmarks
 {
     private DesktopWindowHost? host;
+
+    [Params(false, true)]
+    public bool Multisampling { get; set; }
 
     [GlobalSetup(Target = nameof(EmptyFrame))]
     public void SetupEmpty() => Open(scene: false);
@@ -35,6 +39,7 @@ public class WindowFrameBenchmarks
         host = new DesktopWindowHost(new DesktopWindowOptions
         {
             DefaultFrameRate = 0,
+            Multisampling = () => Multisampling,
             Host = new HostOptions { SceneLoader = new RenderTestScene(extraMeshes: 200), InstallMainThreadContext = false },
         });
         QualitySettings.VSyncCount = 0;

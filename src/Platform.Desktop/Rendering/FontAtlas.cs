@@ -3,24 +3,24 @@ using Raylib_cs;
 
 namespace Platform.Desktop.Rendering;
 
-/// <summary>One font rasterised at one pixel size: the atlas texture and each glyph's place in it.</summary>
+/// <summary>
+/// One font rasterised at one pixel size: the atlas texture and each glyph's place in it. A loaded
+/// font's atlas holds the glyph blocks its texts have needed so far and is rasterised again, with
+/// the new block, when a text needs a character it lacks.
+/// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     private readonly Dictionary<int, int> glyphIndex = [];
-    private readonly bool owned;
+    private readonly string? path;
+    private readonly int size;
+    private readonly bool[] blocks = new bool[GlyphBlocks.Count];
     private Font font;
 
-    private FontAtlas(Font font, bool owned)
+    private FontAtlas(string? path, int size, Font font)
     {
-        this.font = font;
-        this.owned = owned;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            glyphIndex[font.Glyphs[i].Value] = i;
-        }
-
-        // Smooth scaling: atlases are drawn at sizes a little off their own.
-        GpuTexture.ApplySampling(font.Texture.Id, Platform.Rendering.FilterMode.Bilinear, Platform.Rendering.TextureWrapMode.Clamp, false);
+        this.path = path;
+        this.size = size;
+        Adopt(font);
     }
 
     public int BaseSize => font.BaseSize;
@@ -29,18 +29,41 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public Vector2 TextureSize => new(font.Texture.Width, font.Texture.Height);
 
-    public static FontAtlas Load(string path, int size, int[] codepoints)
-    {
-        var loaded = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
-        {
-            throw new IOException($"Could not load the font '{path}' at {size} px.");
-        }
+    /// <summary>Times the atlas was rasterised again to take in a block.</summary>
+    public int Rebuilds { get; private set; }
 
-        return new FontAtlas(loaded, owned: true);
+    /// <summary>Rasterises the font with ASCII and the blocks <paramref name="text"/> needs.</summary>
+    public static FontAtlas Load(string path, int size, ReadOnlySpan<char> text)
+    {
+        var atlas = new FontAtlas(path, size, default);
+        atlas.blocks[GlyphBlocks.First] = true;
+        atlas.MarkMissing(text);
+        atlas.Adopt(Rasterise(path, size, atlas.blocks));
+        return atlas;
     }
 
-    public static FontAtlas BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
+    public static FontAtlas BuiltIn() => new(null, 0, Raylib.GetFontDefault());
+
+    /// <summary>Makes sure the atlas holds every character of <paramref name="text"/> it can hold.</summary>
+    public void Include(ReadOnlySpan<char> text)
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        if (!MarkMissing(text))
+        {
+            return;
+        }
+
+        var rasterised = Rasterise(path, size, blocks);
+        // Quads already queued sample the old texture: draw them before it goes.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(font);
+        Adopt(rasterised);
+        Rebuilds++;
+    }
 
     /// <summary>Where the glyph of a character is: its atlas rectangle (from the atlas top), offset and advance at the base size.</summary>
     public bool TryGetGlyph(int codepoint, out Glyph glyph)
@@ -63,12 +86,74 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        if (owned && font.Texture.Id != 0)
+        if (path != null && font.Texture.Id != 0)
         {
             Raylib.UnloadFont(font);
         }
 
         font = default;
+    }
+
+    /// <summary>Marks the blocks of the characters of <paramref name="text"/> the atlas lacks; false when there are none.</summary>
+    private bool MarkMissing(ReadOnlySpan<char> text)
+    {
+        var missing = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = TextLayout.NextCodepoint(text, ref i);
+            if (codepoint > ' ' && !glyphIndex.ContainsKey(codepoint) && GlyphBlocks.Of(codepoint) is var block and >= 0 && !blocks[block])
+            {
+                blocks[block] = true;
+                missing = true;
+            }
+        }
+
+        return missing;
+    }
+
+    private static Font Rasterise(string path, int size, bool[] blocks)
+    {
+        var codepoints = new List<int>();
+        for (var block = 0; block < blocks.Length; block++)
+        {
+            if (blocks[block])
+            {
+                codepoints.AddRange(GlyphBlocks.Codepoints(block));
+            }
+        }
+
+        var loaded = Raylib.LoadFontEx(path, size, [.. codepoints], codepoints.Count);
+        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
+        {
+            throw new IOException($"Could not load the font '{path}' at {size} px.");
+        }
+
+        // The loader keeps a copy of each glyph's pixels beside the atlas; drawing reads the atlas only.
+        for (var i = 0; i < loaded.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(loaded.Glyphs[i].Image);
+            loaded.Glyphs[i].Image = default;
+        }
+
+        return loaded;
+    }
+
+    private void Adopt(Font adopted)
+    {
+        font = adopted;
+        glyphIndex.Clear();
+        if (font.Texture.Id == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            glyphIndex[font.Glyphs[i].Value] = i;
+        }
+
+        // Smooth scaling: atlases are drawn at sizes a little off their own.
+        GpuTexture.ApplySampling(font.Texture.Id, Platform.Rendering.FilterMode.Bilinear, Platform.Rendering.TextureWrapMode.Clamp, false);
     }
 
     /// <summary>A glyph: atlas rectangle (x, y from the top, width, height), drawing offset from the pen and advance.</summary>

@@ -12,7 +12,6 @@ internal sealed class GpuFont : GpuHandle
 {
     private const int MaxAtlases = 12;
 
-    private static readonly int[] codepoints = BuildCodepoints();
     private readonly Dictionary<int, FontAtlas> atlases = [];
     private readonly string? path;
     private FontAtlas? builtIn;
@@ -21,8 +20,21 @@ internal sealed class GpuFont : GpuHandle
     public GpuFont(GpuHandles owner, string? path)
         : base(owner) => this.path = path;
 
-    public FontAtlas AtlasFor(float size)
+    /// <summary>The atlas to draw <paramref name="text"/> at <paramref name="size"/> pixels from, holding its characters.</summary>
+    public FontAtlas AtlasFor(float size, ReadOnlySpan<char> text)
     {
+        var atlas = AtlasFor(size, text, out var made);
+        if (!made)
+        {
+            Include(atlas, text);
+        }
+
+        return atlas;
+    }
+
+    private FontAtlas AtlasFor(float size, ReadOnlySpan<char> text, out bool made)
+    {
+        made = false;
         if (path == null || failed)
         {
             return builtIn ??= FontAtlas.BuiltIn();
@@ -41,8 +53,9 @@ internal sealed class GpuFont : GpuHandle
 
         try
         {
-            atlas = FontAtlas.Load(path, pixels, codepoints);
+            atlas = FontAtlas.Load(path, pixels, text);
             atlases[pixels] = atlas;
+            made = true;
             return atlas;
         }
         catch (IOException exception)
@@ -64,6 +77,19 @@ internal sealed class GpuFont : GpuHandle
         builtIn = null;
     }
 
+    private void Include(FontAtlas atlas, ReadOnlySpan<char> text)
+    {
+        try
+        {
+            atlas.Include(text);
+        }
+        catch (IOException exception)
+        {
+            Log.Warning($"{exception.Message} Using the built-in font.");
+            failed = true;
+        }
+    }
+
     private FontAtlas Nearest(int pixels)
     {
         FontAtlas? best = null;
@@ -79,32 +105,5 @@ internal sealed class GpuFont : GpuHandle
         }
 
         return best!;
-    }
-
-    // Latin with its common accents, Cyrillic, and the punctuation texts use.
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 160; c < 384; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 0x400; c < 0x530; c++)
-        {
-            // Combining marks have no advance of their own.
-            if (c is < 0x483 or > 0x489)
-            {
-                list.Add(c);
-            }
-        }
-
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2122, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713]);
-        return [.. list];
     }
 }

@@ -177,7 +177,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return Vector2.Zero;
         }
 
-        return TextLayout.Measure(FontFor(font).AtlasFor(size), text, size, out _);
+        return TextLayout.Measure(FontFor(font).AtlasFor(size, text), text, size, out _);
     }
 
     public float LineHeight(Platform.Rendering.Font? font, float size) => size;

@@ -69,7 +69,7 @@ internal sealed class ScreenPainter
         }
 
         Prepare();
-        var atlas = fonts(font).AtlasFor(size);
+        var atlas = fonts(font).AtlasFor(size, text);
         var scale = size / atlas.BaseSize;
         var atlasSize = atlas.TextureSize;
         Color32 tint = color;

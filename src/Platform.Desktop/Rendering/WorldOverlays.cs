@@ -108,7 +108,7 @@ internal sealed class WorldOverlays
             return;
         }
 
-        var atlas = fonts(mesh.Font).AtlasFor(TextAtlasPixels);
+        var atlas = fonts(mesh.Font).AtlasFor(TextAtlasPixels, text);
         var lineHeight = mesh.LineHeight * mesh.LineSpacing;
         // Layout in atlas pixels, then one scale to world units.
         var scale = mesh.LineHeight / atlas.BaseSize;

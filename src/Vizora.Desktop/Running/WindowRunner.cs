@@ -1,6 +1,8 @@
+using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
 using Vizora.Desktop.CommandLine;
+using Vizora.Stats;
 
 namespace Vizora.Desktop.Running;
 
@@ -18,7 +20,14 @@ public sealed class WindowRunner
         DesktopWindowHost window;
         try
         {
-            window = new DesktopWindowHost(new DesktopWindowOptions { Width = options.Width, Height = options.Height, Host = hostOptions });
+            window = new DesktopWindowHost(new DesktopWindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Host = hostOptions,
+                Multisampling = () => PlayerSettings.Multisampling,
+                IconFile = Path.Combine(AppContext.BaseDirectory, "vizora.png"),
+            });
         }
         catch (InvalidOperationException exception)
         {
@@ -29,7 +38,21 @@ public sealed class WindowRunner
         using (window)
         {
             boot(window.Engine);
-            return loop.Run(window.Engine, window.Step, () => window.CaptureWindow().EncodeToPNG());
+            var shown = false;
+            bool Step()
+            {
+                var goesOn = window.Step();
+                if (!shown)
+                {
+                    // The line start-up is timed by.
+                    shown = true;
+                    Log.Info("First frame shown.");
+                }
+
+                return goesOn;
+            }
+
+            return loop.Run(window.Engine, Step, () => window.CaptureWindow().EncodeToPNG());
         }
     }
 }

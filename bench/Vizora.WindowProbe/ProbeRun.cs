@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Vizora.WindowProbe;
+
+/// <summary>
+/// One measured run of a window program: the time from starting the process to its line saying the
+/// first frame is shown, and the peak resident memory the kernel recorded (VmHWM), read until it exits.
+/// </summary>
+public sealed record ProbeRun(double FirstFrameSeconds, double PeakMebibytes, IReadOnlyList<MappingShare> LastMappings)
+{
+    private static readonly TimeSpan SampleEvery = TimeSpan.FromMilliseconds(20);
+
+    public static ProbeRun Measure(string executable, IEnumerable<string> args, TimeSpan limit)
+    {
+        var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var firstFrame = double.NaN;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable} did not start.");
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null && e.Data.Contains("first frame", StringComparison.OrdinalIgnoreCase) && double.IsNaN(firstFrame))
+            {
+                firstFrame = clock.Elapsed.TotalSeconds;
+            }
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        var peakKib = 0L;
+        IReadOnlyList<MappingShare> mappings = [];
+        var nextMappings = TimeSpan.FromSeconds(1);
+        while (!process.WaitForExit(SampleEvery))
+        {
+            peakKib = Math.Max(peakKib, ProcStatus.PeakKib(process.Id));
+            if (clock.Elapsed >= nextMappings)
+            {
+                mappings = MappingShare.Read(process.Id) is { Count: > 0 } read ? read : mappings;
+                nextMappings = clock.Elapsed + TimeSpan.FromSeconds(1);
+            }
+
+            if (clock.Elapsed > limit)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"{executable} ran past {limit.TotalSeconds} s.");
+            }
+        }
+
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{executable} exited with status {process.ExitCode}.");
+        }
+
+        return new ProbeRun(firstFrame, peakKib / 1024.0, mappings);
+    }
+}
