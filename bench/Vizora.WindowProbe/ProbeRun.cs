@@ -13,6 +13,8 @@ public sealed record ProbeRun(double FirstFrameSeconds, double PeakMebibytes, IR
     public static ProbeRun Measure(string executable, IEnumerable<string> args, TimeSpan limit)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The game announces its first frame only when asked; the floor always does.
+        start.Environment["VIZORA_REPORT_FIRST_FRAME"] = "1";
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -11,6 +11,9 @@ public sealed class WindowRunner
 {
     public const int WindowFailed = 2;
 
+    /// <summary>Set to 1 by tools that time start-up: the first frame is then announced on the console.</summary>
+    public const string ReportFirstFrameVariable = "VIZORA_REPORT_FIRST_FRAME";
+
     private readonly LaunchOptions options;
 
     public WindowRunner(LaunchOptions options) => this.options = options;
@@ -38,14 +41,13 @@ public sealed class WindowRunner
         using (window)
         {
             boot(window.Engine);
-            var shown = false;
+            var announceFirstFrame = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
             bool Step()
             {
                 var goesOn = window.Step();
-                if (!shown)
+                if (announceFirstFrame)
                 {
-                    // The line start-up is timed by.
-                    shown = true;
+                    announceFirstFrame = false;
                     Log.Info("First frame shown.");
                 }
 
