@@ -1,4 +1,6 @@
+using Platform.Audio;
 using Platform.Core;
+using Platform.Desktop.Audio;
 using Platform.Desktop.Rendering;
 using Platform.Hosting;
 using Platform.Mathematics;
@@ -62,6 +64,8 @@ public sealed class DesktopWindowHost : IDisposable
 
         Engine = new EngineHost(options.Host with { InputSource = input, ScreenWidth = layout.Width, ScreenHeight = layout.Height });
         Pipeline = RenderPipeline.Install(Engine.World, Backend);
+        Audio = new RaylibAudioBackend();
+        AudioSystem.Install(Engine.World, Audio);
         Platform.UI.Clipboard.Current = new UI.RaylibClipboard();
         var fontPath = SystemFontLocator.Find();
         if (fontPath != null)
@@ -79,6 +83,9 @@ public sealed class DesktopWindowHost : IDisposable
     public RaylibRenderBackend Backend { get; }
 
     public RenderPipeline Pipeline { get; }
+
+    /// <summary>Plays through the audio device, or, without one, plays nothing.</summary>
+    public RaylibAudioBackend Audio { get; }
 
     public LetterboxLayout Layout => layout;
 
@@ -165,6 +172,7 @@ public sealed class DesktopWindowHost : IDisposable
 
         disposed = true;
         Engine.Dispose();
+        Audio.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
     }
