@@ -23,9 +23,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private bool disposed;
 
     public RaylibAudioBackend()
+        : this(AudioDeviceProbe.MayHaveDevice())
     {
-        Raylib.InitAudioDevice();
-        available = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <param name="tryDevice">Whether to open the device at all; false plays nothing from the start.</param>
+    public RaylibAudioBackend(bool tryDevice)
+    {
+        if (tryDevice)
+        {
+            Raylib.InitAudioDevice();
+            available = Raylib.IsAudioDeviceReady();
+        }
+
         if (!available)
         {
             Log.Info(NoDeviceMessage);
