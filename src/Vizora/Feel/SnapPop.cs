@@ -25,7 +25,7 @@ public static class SnapPop
         Tweens.Float(0f, 1f, Duration, t => transform.LocalScale = rest * ScaleAt(t)).SetEase(Ease.Linear).SetTarget(transform);
     }
 
-    /// <summary>The swing's factor at a share of its time: 1 at both ends, about 1.18 at its peak, one small dip below.</summary>
+    /// <summary>The swing's factor at a share of its time: 1 at both ends, about 1.2 at its peak, one small dip below.</summary>
     public static float ScaleAt(float t) =>
         t >= 1f ? 1f : 1f + Overshoot * MathF.Sin(2.5f * MathF.PI * t) * MathF.Exp(-4f * t);
 }
