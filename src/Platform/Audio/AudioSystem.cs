@@ -2,7 +2,7 @@ using Platform.Core;
 
 namespace Platform.Audio;
 
-/// <summary>The world's audio: the backend every <see cref="Audio"/> call reaches, fed once a frame at the render stage.</summary>
+/// <summary>The world's audio: the backend every <see cref="AudioPlayer"/> call reaches, fed once a frame at the render stage.</summary>
 public sealed class AudioSystem : IFrameSystem
 {
     public AudioSystem(IAudioBackend backend) => Backend = backend ?? throw new ArgumentNullException(nameof(backend));

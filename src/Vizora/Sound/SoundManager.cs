@@ -33,7 +33,7 @@ public sealed class SoundManager : SimpleManager
     {
         base.Initialize();
         ApplySettings();
-        Audio.PlayMusic(Sounds.Music);
+        AudioPlayer.PlayMusic(Sounds.Music);
     }
 
     protected override void OnEnable()
@@ -62,11 +62,11 @@ public sealed class SoundManager : SimpleManager
 
     private static void ApplySettings()
     {
-        Audio.SetVolume(AudioChannel.Effects, PlayerSettings.EffectiveEffectsVolume);
-        Audio.SetVolume(AudioChannel.Music, PlayerSettings.EffectiveMusicVolume);
+        AudioPlayer.SetVolume(AudioChannel.Effects, PlayerSettings.EffectiveEffectsVolume);
+        AudioPlayer.SetVolume(AudioChannel.Music, PlayerSettings.EffectiveMusicVolume);
     }
 
-    private static void Play(AudioClip clip) => Audio.PlayEffect(clip);
+    private static void Play(AudioClip clip) => AudioPlayer.PlayEffect(clip);
 
     private void Button_OnAnyClick(Button button) => Play(Sounds.Tap);
 

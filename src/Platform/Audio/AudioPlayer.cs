@@ -6,7 +6,7 @@ namespace Platform.Audio;
 /// The running world's audio. A world without an audio system (a plain unit test, a tool) gets a
 /// headless backend that keeps nothing, so calls here never fail for want of a device.
 /// </summary>
-public static class Audio
+public static class AudioPlayer
 {
     private static readonly HostLocal<HeadlessAudioBackend> fallback = new(() => new HeadlessAudioBackend { Record = false });
 
