@@ -15,7 +15,7 @@ namespace Vizora.Feel;
 /// </summary>
 public sealed class Confetti : Behaviour
 {
-    public const int PieceCount = 72;
+    public const int PieceCount = 110;
     public const float Lifetime = 3.2f;
 
     private static readonly Color[] colours =
@@ -57,13 +57,15 @@ public sealed class Confetti : Behaviour
             return;
         }
 
+        // Read each frame: a rectangle made this frame has not been laid out yet, and the window may change size.
+        var width = area.Exists() ? area.Rect.Width : 1080f;
         var height = area.Exists() ? area.Rect.Height : 1920f;
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             var fallen = piece.Speed * age;
             var sway = piece.Sway * MathF.Sin(piece.SwayRate * age + piece.Phase);
-            piece.Node.AnchoredPosition = new Vector2(piece.X + sway, -piece.StartDepth - fallen);
+            piece.Node.AnchoredPosition = new Vector2(piece.Across * width + sway, -piece.StartDepth - fallen);
             // Turning over shows the piece edge-on and back, as paper tumbling does.
             var turn = MathF.Cos(piece.TurnRate * age + piece.Phase);
             piece.Node.Transform.LocalScale = new Vector3(turn, 1f, 1f);
@@ -74,7 +76,6 @@ public sealed class Confetti : Behaviour
     private void Fill(RectTransform node)
     {
         area = node;
-        var width = node.Rect.Width > 0 ? node.Rect.Width : 1080f;
         for (var i = 0; i < PieceCount; i++)
         {
             // Golden-ratio steps spread the pieces evenly, with no two rows alike.
@@ -83,14 +84,14 @@ public sealed class Confetti : Behaviour
             var c = Fraction(i * 0.569840f + 0.67f);
             var rect = UiFactory.CreateRect("Piece", node);
             rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-            rect.SizeDelta = new Vector2(18f + 14f * b, 10f + 8f * c);
+            rect.SizeDelta = new Vector2(22f + 16f * b, 12f + 8f * c);
             var image = rect.GameObject.AddComponent<Image>();
             image.Color = colours[i % colours.Length];
             image.RaycastTarget = false;
             pieces.Add(new Piece(rect, image)
             {
-                X = a * width,
-                StartDepth = -40f - 700f * b,
+                Across = a,
+                StartDepth = -40f - 900f * b,
                 Speed = 520f + 420f * c,
                 Sway = 20f + 40f * a,
                 SwayRate = 2f + 2f * c,
@@ -108,7 +109,8 @@ public sealed class Confetti : Behaviour
 
         public Image Image { get; } = image;
 
-        public float X { get; init; }
+        /// <summary>Where across the screen it falls, as a share of the width.</summary>
+        public float Across { get; init; }
 
         /// <summary>How far above the top it starts, negative for above.</summary>
         public float StartDepth { get; init; }
