@@ -11,7 +11,7 @@ public sealed class GameSounds
 {
     public const int SampleRate = 22050;
 
-    private static readonly Lazy<GameSounds> instance = new(() => new GameSounds());
+    private static readonly Lazy<GameSounds> instance = new(Render);
 
     private GameSounds()
     {
@@ -25,6 +25,7 @@ public sealed class GameSounds
         Music = RenderMusic();
     }
 
+    /// <summary>The process's one rendering, made on first use.</summary>
     public static GameSounds Instance => instance.Value;
 
     /// <summary>Any button pressed.</summary>
@@ -50,6 +51,9 @@ public sealed class GameSounds
 
     /// <summary>The quiet loop under the whole game.</summary>
     public AudioClip Music { get; }
+
+    /// <summary>Renders every recipe afresh; the game uses <see cref="Instance"/>.</summary>
+    public static GameSounds Render() => new();
 
     /// <summary>The frequency of a MIDI note number (69 is A4, 440 Hz).</summary>
     public static double Hz(int note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
