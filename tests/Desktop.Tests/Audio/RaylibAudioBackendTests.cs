@@ -53,7 +53,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Skip.If(!DesktopWindowHost.IsDisplayAvailable, WindowFixture.NoDisplay);
         var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = folder.FullName, ["PULSE_SERVER"] = null };
 
-        var exit = GameProcess.Run(["--frames", "90", "--data-dir", Path.Combine(folder.FullName, "data")], environment);
+        var exit = GameProcess.Run(["--seconds", "3", "--data-dir", Path.Combine(folder.FullName, "data")], environment);
 
         Assert.True(exit.Code == 0, exit.ToString());
         if (!AudioDeviceProbe.HasPlaybackNode("/dev/snd"))

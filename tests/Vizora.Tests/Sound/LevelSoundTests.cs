@@ -57,6 +57,26 @@ public sealed class LevelSoundTests
     }
 
     [Fact]
+    public void ARoomUpgradeSoundsItsChordAndARoomWithoutUpgradesLeftStaysQuiet()
+    {
+        using var run = GameRun.ForLevels();
+        run.StartLevels();
+        var room = run.Level.Room!;
+        run.Host.Audio.Clear();
+
+        while (room.HasUpgrades)
+        {
+            room.Upgrade();
+        }
+
+        var upgrades = room.CurrentIndex;
+        room.Upgrade();
+
+        Assert.True(upgrades > 0);
+        Assert.Equal(Enumerable.Repeat("room-upgrade", upgrades), run.Host.Audio.Played.Select(sound => sound.Clip));
+    }
+
+    [Fact]
     public void AStarRockedAcrossItsThresholdChimesAtMostThreeTimesASecond()
     {
         using var run = GameRun.ForLevels();
