@@ -32,8 +32,6 @@ public sealed class Confetti : Behaviour
     private RectTransform? area;
     private float age;
 
-    public IReadOnlyList<RectTransform> Pieces => pieces.ConvertAll(piece => piece.Node);
-
     /// <summary>Throws a shower over the whole of <paramref name="parent"/>, drawn above its other children.</summary>
     public static Confetti Throw(RectTransform parent)
     {
