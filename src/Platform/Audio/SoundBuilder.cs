@@ -30,11 +30,12 @@ public sealed class SoundBuilder
         var first = (long)Math.Round(start * SampleRate);
         var count = (long)Math.Ceiling(length * SampleRate);
         var phase = 0.0;
-        var end = glideTo > 0 ? glideTo : frequency;
+        var glides = glideTo > 0 && glideTo != frequency;
+        var ratio = glides ? glideTo / frequency : 1;
         for (long i = 0; i < count; i++)
         {
             var t = i / (double)SampleRate;
-            var f = frequency * Math.Pow(end / frequency, t / length);
+            var f = glides ? frequency * Math.Pow(ratio, t / length) : frequency;
             if (vibratoDepth > 0)
             {
                 f *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * 5.5 * t);
