@@ -1,4 +1,6 @@
+using Platform.Audio;
 using Platform.Core;
+using Platform.Desktop.Audio;
 using Platform.Desktop.Rendering;
 using Platform.Hosting;
 using Platform.Mathematics;
@@ -57,6 +59,8 @@ public sealed class DesktopWindowHost : IDisposable
 
         Backend = new RaylibRenderBackend { Surface = layout };
         Pipeline = RenderPipeline.Install(Engine.World, Backend);
+        Audio = new RaylibAudioBackend();
+        AudioSystem.Install(Engine.World, Audio);
         Platform.UI.Clipboard.Current = new UI.RaylibClipboard();
         var fontPath = SystemFontLocator.Find();
         if (fontPath != null)
@@ -83,6 +87,9 @@ public sealed class DesktopWindowHost : IDisposable
     public RaylibRenderBackend Backend { get; }
 
     public RenderPipeline Pipeline { get; }
+
+    /// <summary>Plays through the audio device, or, without one, plays nothing.</summary>
+    public RaylibAudioBackend Audio { get; }
 
     public LetterboxLayout Layout => layout;
 
@@ -169,6 +176,7 @@ public sealed class DesktopWindowHost : IDisposable
 
         disposed = true;
         Engine.Dispose();
+        Audio.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
@@ -28,10 +29,15 @@ public sealed class HeadlessHost : IDisposable
         });
         Backend = new HeadlessRenderBackend();
         RenderPipeline.Install(Engine.World, Backend);
+        Audio = new HeadlessAudioBackend();
+        AudioSystem.Install(Engine.World, Audio);
     }
 
     /// <summary>The render backend behind cameras and screen layers: render targets of the right size, no GPU.</summary>
     public HeadlessRenderBackend Backend { get; }
+
+    /// <summary>The audio backend: nothing is heard, every clip asked for is recorded with its frame.</summary>
+    public HeadlessAudioBackend Audio { get; }
 
     public EngineHost Engine { get; }
 

@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Rendering;
@@ -20,6 +21,8 @@ public sealed class HeadlessRunner
         using var host = new EngineHost(hostOptions with { Clock = realClock ?? (IFrameClock)new FixedStepClock(FrameSeconds) });
         var backend = new HeadlessRenderBackend();
         RenderPipeline.Install(host.World, backend);
+        using var audio = new HeadlessAudioBackend { Record = false };
+        AudioSystem.Install(host.World, audio);
         boot(host);
 
         var frames = 0;

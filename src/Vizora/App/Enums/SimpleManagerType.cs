@@ -6,4 +6,6 @@ public enum SimpleManagerType
     Taptic = 1,
     Levels = 2,
     Screen = 3,
+    Sound = 4,
+    Feel = 5,
 }

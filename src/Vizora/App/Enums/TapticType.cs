@@ -8,4 +8,5 @@ public enum TapticType
     AdditionalBallsAnnouncer = 3,
     AdditionalBallCollision = 4,
     LevelComplete = 5,
+    Snap = 6,
 }

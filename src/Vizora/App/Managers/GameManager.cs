@@ -124,6 +124,10 @@ public sealed class GameManager : AlwaysExistingManager<GameManager>
             levels.InitializeLevel(LevelsManager.RandomGender());
         }
 
+        // Sound and feel answer the game's events from here on.
+        GetSimpleManager<Sound.SoundManager>(SimpleManagerType.Sound);
+        GetSimpleManager<Feel.FeelManager>(SimpleManagerType.Feel);
+
         // The menu exists only in development builds; elsewhere this does nothing.
         DevMenuManager.Initialize(new VizoraDevContent());
     }

@@ -21,6 +21,7 @@ namespace Vizora.Gameplay.Levels;
 public sealed class Level : Behaviour
 {
     private static readonly HostLocal<Action<float, int>?> progressChanged = new(() => null);
+    private static readonly HostLocal<Action<FacePart>?> facePartPicked = new(() => null);
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -49,6 +50,13 @@ public sealed class Level : Behaviour
     {
         add => progressChanged.Value += value;
         remove => progressChanged.Value -= value;
+    }
+
+    /// <summary>Raised when a finger takes hold of a face part, before the part hears of the drag.</summary>
+    public static event Action<FacePart>? OnFacePartPicked
+    {
+        add => facePartPicked.Value += value;
+        remove => facePartPicked.Value -= value;
     }
 
     /// <summary>Raised on every change of this level's state, with the old state and the new one.</summary>
@@ -178,6 +186,7 @@ public sealed class Level : Behaviour
 
         activeFacePart = part;
         part.IsActiveOutline = true;
+        facePartPicked.Value?.Invoke(part);
         startFacePartWorldPosition = part.MorphAnchorPosition;
         startTouchWorldPosition = CalculateTouchWorldPosition(screenPosition);
         part.PrepareMorph(new Vector3(screenPosition.X, screenPosition.Y, 0f));

@@ -1,4 +1,5 @@
 using Platform.Content;
+using Platform.Core;
 using Platform.Scene;
 using Vizora.Stats;
 
@@ -11,6 +12,8 @@ namespace Vizora.Gameplay.Rooms;
 /// </summary>
 public sealed class Room : Behaviour
 {
+    private static readonly HostLocal<Action<Room>?> upgraded = new(() => null);
+
 #pragma warning disable CS0649 // Filled from the authored template.
     [SerializeField]
     private Background? background;
@@ -18,6 +21,13 @@ public sealed class Room : Behaviour
 
     [SerializeField]
     private List<FurnitureSpawnPoint?> upgradeSequence = [];
+
+    /// <summary>Raised after an upgrade placed its piece.</summary>
+    public static event Action<Room>? OnUpgraded
+    {
+        add => upgraded.Value += value;
+        remove => upgraded.Value -= value;
+    }
 
     public Background? Background => background;
 
@@ -43,6 +53,7 @@ public sealed class Room : Behaviour
         SpawnFurniture(CurrentIndex);
         CurrentIndex++;
         GameStats.LastUpgradeLevelNumber = GameStats.CurrentLevel;
+        upgraded.Value?.Invoke(this);
     }
 
     /// <summary>Places the piece of spot <paramref name="index"/> where the spot stands, as a child of the room.</summary>

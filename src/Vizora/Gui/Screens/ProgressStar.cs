@@ -4,10 +4,11 @@ using Platform.Mathematics;
 using Platform.Scene;
 using Platform.Tweening;
 using Platform.UI.Graphics;
+using Vizora.Stats;
 
 namespace Vizora.Gui.Screens;
 
-/// <summary>A star: its lit form is shown or hidden as a whole, and pops in when it lights.</summary>
+/// <summary>A star: its lit form is shown or hidden as a whole, and pops in when it lights (appears at once with reduced motion).</summary>
 public sealed class ProgressStar : Behaviour
 {
     [SerializeField]
@@ -46,7 +47,7 @@ public sealed class ProgressStar : Behaviour
 
             starFilledImage.GameObject.SetActive(value);
             Tweens.Kill(this);
-            if (value && popDuration > 0f)
+            if (value && popDuration > 0f && !PlayerSettings.ReducedMotion)
             {
                 setPopScale ??= SetPopScale;
                 SetPopScale(0f);
