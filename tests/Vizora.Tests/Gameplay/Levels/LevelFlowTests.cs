@@ -112,6 +112,30 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void EveryScreenNamesTheLevelBeingPlayedAndTheNextOneAfterNext()
+    {
+        CustomPrefs.SetInt(GamePrefs.CurrentLevel, 12);
+        run.StartLevels();
+        run.StepUntil(GameRun.IsStartScreenUp, "the start screen");
+        var onStart = Texts(run.Screen<StartScreen>());
+        run.EnterAndPlay();
+        var onGame = Texts(run.Screen<GameScreen>());
+        run.Finish();
+        var onResult = Texts(run.Screen<ResultScreen>());
+        run.Next();
+        run.StepUntil(GameRun.IsStartScreenUp, "the next start screen");
+        var onNextStart = Texts(run.Screen<StartScreen>());
+
+        Assert.Equal(["Level 12"], onStart);
+        Assert.Equal(["Level 12"], onGame);
+        Assert.Equal(["Level 12 complete!", "Level 12, just now"], onResult);
+        Assert.Equal(["Level 13"], onNextStart);
+    }
+
+    private static string[] Texts(GuiBaseScreen screen) =>
+        [.. screen.GetComponentsInChildren<Vizora.Gui.Widgets.LevelNumberLabel>().Select(label => label.Label!.Text)];
+
+    [Fact]
     public void TheScreensFollowTheCycleAndReceiveThePortraitsTheStarsAndTheGender()
     {
         run.StartLevels();
