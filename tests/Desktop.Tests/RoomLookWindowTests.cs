@@ -180,7 +180,8 @@ public sealed class RoomLookWindowTests : IDisposable
     }
 
     // Left, top, right, bottom in window pixels from the top-left, inside the card's rounded edge.
-    private static readonly (int Left, int Top, int Right, int Bottom) HintCard = (70, 68, 470, 128);
+    // The hint's line, below the level number in the card's upper half.
+    private static readonly (int Left, int Top, int Right, int Bottom) HintCard = (70, 116, 470, 172);
 
     /// <summary>The share of pixels inside <paramref name="area"/> whose colour moved visibly.</summary>
     private static double ChangedShare(Texture2D a, Texture2D b, (int Left, int Top, int Right, int Bottom) area)
@@ -211,7 +212,9 @@ public sealed class RoomLookWindowTests : IDisposable
         var seated = StepUntil(() => ApplicationManager.InstanceIfExist?.IsStarted == true && SeatedPerson() != null && GameObject.FindObjectsOfType<StartScreen>().Length == 1 && !GameManager.Instance!.IsTouchLocked);
         Time.TimeScale = 1f;
         Assert.True(seated, "the first person never sat down");
-        StepUntil(() => false, 30);
+
+        // The start screen is up while the person walks in, so the sitting down is still playing here.
+        StepUntil(() => false, 150);
     }
 
     private bool StepUntil(Func<bool> condition, int maxFrames = MaxFrames)

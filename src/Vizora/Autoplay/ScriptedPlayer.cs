@@ -27,6 +27,9 @@ public sealed class ScriptedPlayer
     // Where on a part a press may land, in shares of the part's drawn size around its middle.
     internal static readonly float[] GripShares = [0f, -0.15f, 0.15f, -0.3f, 0.3f, -0.45f, 0.45f];
 
+    // One picker a host: it keeps its hit list, so a pick allocates nothing.
+    private static readonly HostLocal<FacePartPicker> pickers = new(() => new FacePartPicker());
+
     private readonly IScriptedPointer pointer;
     private readonly Level level;
     private readonly Random random;
@@ -141,9 +144,7 @@ public sealed class ScriptedPlayer
         var outwards = Screen(part.DefaultPositionWorld + new Vector3(MathF.Sign(part.DefaultPositionWorld.X - centre), 0f, 0f)).X > Screen(part.DefaultPositionWorld).X ? 1f : -1f;
         var finger = from;
 
-        // The first pull is outwards: the handle starts where the last drag left it, and only its
-        // first move shows which way the size goes from there.
-        var grow = true;
+        var grow = part.TargetLocalScale.X < part.DefaultLocalScale.X;
         for (var frame = 0; frame < MaxSizingFrames && !IsRepaired(part); frame++)
         {
             finger += new Vector2((grow ? outwards : -outwards) * 2f * PixelScale, 0f);
@@ -206,8 +207,7 @@ public sealed class ScriptedPlayer
         return best >= 0;
     }
 
-    internal static bool Picks(Vector2 point, FacePart part) =>
-        Physics.Raycast(Camera, point, out var hit) && hit.Collider.GetComponent<FacePartCollider>()?.TargetFacePart == part;
+    internal static bool Picks(Vector2 point, FacePart part) => pickers.Value.PartAt(Camera, point) == part;
 
     /// <summary>The part's drawn size on screen, from the collider boxes that mark it.</summary>
     internal static Vector2 ScreenExtent(FacePart part)

@@ -1,5 +1,6 @@
 using Platform.Audio;
 using Platform.Core;
+using Platform.Scene;
 using Platform.UI.Widgets;
 using Vizora.App.Enums;
 using Vizora.App.Levels;
@@ -105,5 +106,5 @@ public sealed class SoundManager : SimpleManager
         }
     }
 
-    private void Room_OnUpgraded(Room room) => Play(Sounds.RoomUpgrade);
+    private void Room_OnUpgraded(Room room, GameObject piece) => Play(Sounds.RoomUpgrade);
 }

@@ -147,6 +147,9 @@ public sealed class GameRun : IDisposable
         throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} is up; shown so far: {string.Join(", ", Shown)}.");
     }
 
+    /// <summary>Whether a start screen is up now.</summary>
+    public static bool IsStartScreenUp() => GuiManager.Instance?.Screens?.ActualScreens.Any(screen => screen is StartScreen && screen.Exists()) == true;
+
     public void StepUntil(Func<bool> condition, string what, double seconds = 10)
     {
         var frames = (int)(seconds / LevelFrameStep);
@@ -162,11 +165,13 @@ public sealed class GameRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Waits for the next start screen, taps play, and steps until morphing has begun and the game screen is up and settled.</summary>
+    /// <summary>
+    /// Waits for the start screen (it comes as the person starts walking in), taps play, and steps until
+    /// the person has sat, morphing has begun and the game screen is up and settled.
+    /// </summary>
     public void EnterAndPlay()
     {
-        var starts = StartScreensShown;
-        StepUntil(() => StartScreensShown > starts, "the start screen after the person sat down");
+        StepUntil(IsStartScreenUp, "the start screen as the person walks in");
         var games = Shown.Count(type => type == GuiScreenType.Game);
         Tap(Screen<StartScreen>().PlayButton);
         StepUntil(() => Shown.Count(type => type == GuiScreenType.Game) > games, "the game screen after the camera moved in");

@@ -76,9 +76,44 @@ public sealed class FacePartScaleTests : IDisposable
         Assert.Empty(scene.Morphs);
     }
 
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(false, 0.1f, 0.02f)]
+    [InlineData(false, 0.7f, 0.14f)]
+    [InlineData(false, 1f, 0.2f)]
+    [InlineData(true, 0.1f, -0.02f)]
+    [InlineData(true, 0.7f, -0.14f)]
+    public void HandleStartsOnTheOuterSideWhereTheScaleMapsSoAPressChangesNothing(bool leftEye, float factor, float handleX)
+    {
+        var eye = leftEye ? scene.LeftEye : scene.RightEye;
+        eye.Morph(factor);
+        var scale = eye.TargetLocalScale;
+        scene.Morphs.Clear();
+
+        Near(eye.DefaultPositionWorld + new Vector3(handleX, 0f, 0f), eye.MorphAnchorPosition, 1e-5f);
+
+        var anchor = eye.MorphAnchorPosition;
+        var outwards = MathF.Sign(handleX == 0f ? 1f : handleX);
+        eye.ApplyMorph(anchor);
+        Near(scale, eye.TargetLocalScale, 1e-5f);
+        eye.ApplyMorph(anchor + new Vector3(outwards * 0.01f, 0f, 0f));
+        var grown = eye.TargetLocalScale.X;
+        eye.ApplyMorph(anchor - new Vector3(outwards * 0.01f, 0f, 0f));
+        var shrunk = eye.TargetLocalScale.X;
+
+        Assert.True(factor >= 1f || grown > scale.X, $"Outwards from {scale.X} gave {grown}.");
+        Assert.True(factor <= 0f || shrunk < scale.X, $"Inwards from {scale.X} gave {shrunk}.");
+    }
+
     [Fact]
-    public void AnchorOfAnUntouchedScalePartIsItsDefaultPosition() =>
-        Near(scene.RightEye.DefaultPositionWorld, scene.RightEye.MorphAnchorPosition, 1e-6f);
+    public void HandleOfAnUntouchedPartMapsToItsOwnSize()
+    {
+        var eye = scene.RightEye;
+
+        eye.ApplyMorph(eye.MorphAnchorPosition);
+
+        Near(Vector3.One, eye.TargetLocalScale, 1e-5f);
+    }
 
     [Fact]
     public void RandomMorphsStayBetweenTheLimits()

@@ -94,18 +94,48 @@ public sealed class FaceTests : IDisposable
         Assert.Equal(announcements, scene.Completions.Count);
     }
 
-    [Fact]
-    public void CompletedPartCanBeDraggedAwayAndStaysComplete()
+    [Theory]
+    [InlineData("nose", "handle")]
+    [InlineData("nose", "factors")]
+    [InlineData("eye", "handle")]
+    [InlineData("eye", "factors")]
+    public void CompletedPartStaysHomeAndRefusesEveryLaterMorph(string which, string how)
     {
-        var nose = scene.Nose;
-        nose.Morph(0.5f, 0.5f);
+        FacePart part = which == "nose" ? scene.Nose : scene.RightEye;
+        if (part is FacePartPosition nose)
+        {
+            nose.Morph(0.5f, 0.5f);
+        }
+        else
+        {
+            scene.RightEye.Morph(1f / 3f);
+        }
 
-        nose.ApplyMorph(nose.DefaultPositionWorld + new Vector3(0.3f, 0f, 0f));
+        var anchor = part.MorphAnchorPosition;
+        scene.Morphs.Clear();
+
+        var taken = false;
+        switch (part, how)
+        {
+            case (_, "handle"):
+                taken = part.ApplyMorph(part.DefaultPositionWorld + new Vector3(0.15f, 0.1f, 0f));
+                break;
+            case (FacePartPosition position, _):
+                position.Morph(0f, 1f);
+                break;
+            case (FacePartScale scale, _):
+                scale.Morph(1f);
+                break;
+        }
+
         scene.Settle();
 
-        Assert.True(nose.IsCompleted);
-        Assert.True(nose.MatchDefaultPercentage < 0.5f);
-        Assert.Equal([nose], scene.Completions);
+        Assert.False(taken);
+        Assert.False(part.AcceptsMorphs);
+        Assert.Equal(1f, part.MatchDefaultPercentage, 5);
+        Assert.Equal(anchor, part.MorphAnchorPosition);
+        Assert.Empty(scene.Morphs);
+        Assert.Equal([part], scene.Completions);
     }
 
     [Fact]

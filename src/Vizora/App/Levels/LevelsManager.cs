@@ -49,6 +49,8 @@ public sealed class LevelsManager : SimpleManager
     private long levelStartTicks;
     private Level? currentLevel;
     private GameScreen? gameScreen;
+    private bool isPersonSeated;
+    private bool isPlayWaitingForSeat;
 
     public Level? CurrentLevel => currentLevel;
 
@@ -122,7 +124,10 @@ public sealed class LevelsManager : SimpleManager
         EnterPerson();
     }
 
-    /// <summary>The goal portrait while the face is still right, the random morph, then the walk in and the start screen.</summary>
+    /// <summary>
+    /// The goal portrait while the face is still right, the random morph, then the walk in with the
+    /// start screen already up: play can be pressed while the person still walks, and begins once it sits.
+    /// </summary>
     public void EnterPerson()
     {
         if (!currentLevel.Exists())
@@ -144,14 +149,26 @@ public sealed class LevelsManager : SimpleManager
             person.Face.ApplyRandomMorph();
         }
 
-        currentLevel.StartEntering(() => Screens?.Show(GuiScreenType.Start, false, null));
+        isPersonSeated = false;
+        isPlayWaitingForSeat = false;
+        currentLevel.StartEntering(PersonSeated);
+        Screens?.Show(GuiScreenType.Start, false, null);
     }
 
-    /// <summary>Starts play: the camera moves in to the face, then the game screen, the start portrait and the morphing state.</summary>
+    /// <summary>
+    /// Starts play: the camera moves in to the face, then the game screen, the start portrait and the
+    /// morphing state. Pressed while the person still walks in, play begins as soon as it sits.
+    /// </summary>
     public void PlayLevel()
     {
         if (!currentLevel.Exists())
         {
+            return;
+        }
+
+        if (!isPersonSeated && currentLevel.Person.Exists())
+        {
+            isPlayWaitingForSeat = true;
             return;
         }
 
@@ -217,11 +234,13 @@ public sealed class LevelsManager : SimpleManager
             gameScreen.Hide(true);
         }
 
-        MoveOut(() => LeavePerson(() =>
+        // The person shows its emotion while the camera pulls back.
+        MoveOut(null);
+        LeavePerson(() =>
         {
             currentLevel.Deinitialize();
             InitializeLevel(genderType);
-        }));
+        });
     }
 
     /// <summary>The same as <see cref="Restart(GenderType)"/> with a chosen body, leaving the game screen up.</summary>
@@ -233,11 +252,12 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        MoveOut(() => LeavePerson(() =>
+        MoveOut(null);
+        LeavePerson(() =>
         {
             currentLevel.Deinitialize();
             InitializeLevel(type);
-        }));
+        });
     }
 
     /// <summary>The person claps after no star; otherwise it shows an emotion drawn from those allowed for its stars.</summary>
@@ -318,7 +338,7 @@ public sealed class LevelsManager : SimpleManager
         }
     }
 
-    private void MoveOut(Action callback)
+    private void MoveOut(Action? callback)
     {
         if (cameraController.Exists())
         {
@@ -326,7 +346,17 @@ public sealed class LevelsManager : SimpleManager
         }
         else
         {
-            callback();
+            callback?.Invoke();
+        }
+    }
+
+    private void PersonSeated()
+    {
+        isPersonSeated = true;
+        if (isPlayWaitingForSeat)
+        {
+            isPlayWaitingForSeat = false;
+            PlayLevel();
         }
     }
 

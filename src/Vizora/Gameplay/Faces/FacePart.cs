@@ -10,7 +10,7 @@ namespace Vizora.Gameplay.Faces;
 /// <summary>
 /// One movable piece of a face. It knows its default pose, can be thrown out of it, follows a drag
 /// handle within its reach, and completes once and for good when a morph lands close enough to the
-/// default, snapping exactly onto it.
+/// default, snapping exactly onto it. A complete part stays home: it refuses every later morph.
 /// </summary>
 public abstract class FacePart : Behaviour
 {
@@ -91,17 +91,24 @@ public abstract class FacePart : Behaviour
         }
     }
 
-    /// <summary>Where the last accepted drag left the part's handle, in world space; the part's own position until a drag moves it.</summary>
+    /// <summary>
+    /// Where the last accepted drag left the part's handle, in world space. Until a drag moves it, and
+    /// again after a morph by factors, it is the handle that maps to the pose the part is heading for,
+    /// so a press without a move changes nothing.
+    /// </summary>
     public Vector3 MorphAnchorPosition
     {
         get
         {
-            morphAnchorPosition ??= Transform.Position;
+            morphAnchorPosition ??= HandleForTargetPose();
             return morphAnchorPosition.Value;
         }
 
         set => morphAnchorPosition = value;
     }
+
+    /// <summary>Whether morphs still change the part: once complete it stays on its default.</summary>
+    public bool AcceptsMorphs => !isCompleted;
 
     /// <summary>The world x of the parent, the vertical centre line the face is mirrored about.</summary>
     protected float ParentX => Transform.Parent?.Position.X ?? 0f;
@@ -132,9 +139,18 @@ public abstract class FacePart : Behaviour
     /// <summary>Applies a drag handle at a world position; false when the part refuses it.</summary>
     public abstract bool Morph(Vector3 position);
 
-    /// <summary>Applies a drag handle, first pulled back onto the part's reach around its default world position.</summary>
-    public void ApplyMorph(Vector3 position)
+    /// <summary>
+    /// Applies a drag handle, first pulled back onto the part's reach around its default world position.
+    /// Every way of moving a part by hand comes through here; a complete part refuses it.
+    /// </summary>
+    /// <returns>Whether the part took the handle.</returns>
+    public bool ApplyMorph(Vector3 position)
     {
+        if (!AcceptsMorphs)
+        {
+            return false;
+        }
+
         var defaultWorld = DefaultPositionWorld;
         var offset = position - defaultWorld;
         if (offset.Length() > maxDistance)
@@ -142,10 +158,13 @@ public abstract class FacePart : Behaviour
             position = defaultWorld + Vector3.Normalize(offset) * maxDistance;
         }
 
-        if (Morph(position))
+        if (!Morph(position))
         {
-            MorphAnchorPosition = position;
+            return false;
         }
+
+        MorphAnchorPosition = position;
+        return true;
     }
 
     public void SetActiveOutline(bool isActive) => IsActiveOutline = isActive;
@@ -158,6 +177,12 @@ public abstract class FacePart : Behaviour
         const int steps = 1 << 24;
         return (random ?? RandomUtility.Source).Next(steps + 1) / (float)steps;
     }
+
+    /// <summary>The world position of the handle that <see cref="Morph(Vector3)"/> maps to the pose the part is heading for.</summary>
+    protected abstract Vector3 HandleForTargetPose();
+
+    /// <summary>A pose set by factors, not by a handle, leaves no handle behind: the next drag starts from the pose.</summary>
+    protected void ForgetMorphAnchor() => morphAnchorPosition = null;
 
     /// <summary>Reflects a world x about the parent's vertical centre line.</summary>
     protected float Mirror(float x) => 2f * ParentX - x;

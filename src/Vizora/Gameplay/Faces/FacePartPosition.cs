@@ -39,9 +39,15 @@ public sealed class FacePartPosition : FacePart
 
     public override (Vector3 LocalPosition, Vector3 LocalScale) PoseForFactors(Vector2 factors) => (TargetFor(factors.X, factors.Y).Target, Transform.LocalScale);
 
-    /// <summary>Targets the point of the square at these shares of its width and height; (0.5, 0.5) is the default.</summary>
+    /// <summary>Targets the point of the square at these shares of its width and height; (0.5, 0.5) is the default. A complete part ignores it.</summary>
     public void Morph(float xFactor, float yFactor)
     {
+        if (!AcceptsMorphs)
+        {
+            return;
+        }
+
+        ForgetMorphAnchor();
         (targetLocalPosition, var snapped) = TargetFor(xFactor, yFactor);
         if (snapped)
         {
@@ -55,6 +61,11 @@ public sealed class FacePartPosition : FacePart
     /// </summary>
     public override bool Morph(Vector3 position)
     {
+        if (!AcceptsMorphs)
+        {
+            return false;
+        }
+
         var defaultWorld = DefaultPositionWorld;
         var a = Mirror(defaultWorld.X);
         var b = Mirror(position.X);
@@ -63,6 +74,14 @@ public sealed class FacePartPosition : FacePart
         Morph(xFactor, yFactor);
         SendMorphEvent();
         return true;
+    }
+
+    /// <summary>The inverse of <see cref="Morph(Vector3)"/>: the target's local offset, its horizontal part mirrored, around the default world position.</summary>
+    protected override Vector3 HandleForTargetPose()
+    {
+        var offset = targetLocalPosition - DefaultPositionLocal;
+        var defaultWorld = DefaultPositionWorld;
+        return new Vector3(defaultWorld.X - offset.X, defaultWorld.Y + offset.Y, defaultWorld.Z);
     }
 
     /// <summary>The point of the square at these shares, or the default itself when that point is within the completion distance.</summary>

@@ -61,9 +61,15 @@ public sealed class FacePartScale : FacePart
 
     public override (Vector3 LocalPosition, Vector3 LocalScale) PoseForFactors(Vector2 factors) => (Transform.LocalPosition, TargetFor(factors.X).Target);
 
-    /// <summary>Targets the scale at this share of the way from the minimum to the maximum.</summary>
+    /// <summary>Targets the scale at this share of the way from the minimum to the maximum. A complete part ignores it.</summary>
     public void Morph(float factor)
     {
+        if (!AcceptsMorphs)
+        {
+            return;
+        }
+
+        ForgetMorphAnchor();
         (targetLocalScale, var snapped) = TargetFor(factor);
         if (snapped)
         {
@@ -78,6 +84,11 @@ public sealed class FacePartScale : FacePart
     /// </summary>
     public override bool Morph(Vector3 position)
     {
+        if (!AcceptsMorphs)
+        {
+            return false;
+        }
+
         var defaultWorld = DefaultPositionWorld;
         var a = new Vector3(Mirror(defaultWorld.X), defaultWorld.Y, defaultWorld.Z);
         var b = new Vector3(Mirror(position.X), position.Y, position.Z);
@@ -89,6 +100,23 @@ public sealed class FacePartScale : FacePart
         Morph(MathUtil.Clamp01(Vector3.Distance(a, b) / MaxDistance));
         SendMorphEvent();
         return true;
+    }
+
+    /// <summary>
+    /// The inverse of <see cref="Morph(Vector3)"/>: on the outer side of the default world position, at
+    /// the share of the reach that the target scale lies along the way from the minimum to the maximum.
+    /// </summary>
+    protected override Vector3 HandleForTargetPose()
+    {
+        var defaultWorld = DefaultPositionWorld;
+        var span = correctedMaxScale - correctedMinScale;
+        var lengthSquared = span.LengthSquared();
+        var factor = lengthSquared > 0f ? MathUtil.Clamp01(Vector3.Dot(targetLocalScale - correctedMinScale, span) / lengthSquared) : 0f;
+
+        // The outer side is where Morph takes handles: strictly beyond the default for a part right of
+        // the centre line, at or beyond it otherwise.
+        var outwards = defaultWorld.X > ParentX ? 1f : -1f;
+        return defaultWorld + new Vector3(outwards * factor * MaxDistance, 0f, 0f);
     }
 
     protected override void Update() => Transform.LocalScale = VectorMath.Slerp(Transform.LocalScale, targetLocalScale, 0.5f);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Content;
 using Platform.Core;
-using Platform.Physics;
 using Platform.Scene;
 using Vizora.App.Content;
 using Vizora.App.Enums;
@@ -22,6 +21,8 @@ public sealed class Level : Behaviour
 {
     private static readonly HostLocal<Action<float, int>?> progressChanged = new(() => null);
     private static readonly HostLocal<Action<FacePart>?> facePartPicked = new(() => null);
+
+    private readonly FacePartPicker picker = new();
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -163,7 +164,7 @@ public sealed class Level : Behaviour
         return mainCamera.ScreenToWorldPoint(new Vector3(touchPosition.X, touchPosition.Y, depth));
     }
 
-    /// <summary>A finger going down on a face part's collider picks that part for dragging, unless one is already picked.</summary>
+    /// <summary>A finger going down on a face part still to repair picks that part for dragging, unless one is already picked.</summary>
     public void TouchManager_OnTouchBegan(int fingerId, TouchInfo touchInfo)
     {
         ArgumentNullException.ThrowIfNull(touchInfo);
@@ -173,12 +174,7 @@ public sealed class Level : Behaviour
         }
 
         var screenPosition = LatestPosition(touchInfo);
-        if (!Physics.Raycast(mainCamera, screenPosition, out var hit))
-        {
-            return;
-        }
-
-        var part = hit.Collider.GetComponent<FacePartCollider>()?.TargetFacePart;
+        var part = picker.PartAt(mainCamera, screenPosition);
         if (!part.Exists())
         {
             return;
@@ -192,7 +188,10 @@ public sealed class Level : Behaviour
         part.PrepareMorph(new Vector3(screenPosition.X, screenPosition.Y, 0f));
     }
 
-    /// <summary>Any finger's move drives the picked part by the finger's world displacement since the drag began.</summary>
+    /// <summary>
+    /// Any finger's move drives the picked part by the finger's world displacement since the drag began.
+    /// A part that snaps home is let go at once: it stays there, and the rest of the drag moves nothing.
+    /// </summary>
     public void TouchManager_OnTouchMove(int fingerId, TouchInfo touchInfo)
     {
         ArgumentNullException.ThrowIfNull(touchInfo);
@@ -203,18 +202,14 @@ public sealed class Level : Behaviour
 
         var world = CalculateTouchWorldPosition(LatestPosition(touchInfo));
         activeFacePart.ApplyMorph(startFacePartWorldPosition + (world - startTouchWorldPosition));
+        if (!activeFacePart.AcceptsMorphs)
+        {
+            ReleaseActivePart();
+        }
     }
 
     /// <summary>Any finger's release lets the picked part go.</summary>
-    public void TouchManager_OnTouchEnded(int fingerId, TouchInfo touchInfo)
-    {
-        if (activeFacePart.Exists())
-        {
-            activeFacePart.IsActiveOutline = false;
-        }
-
-        activeFacePart = null;
-    }
+    public void TouchManager_OnTouchEnded(int fingerId, TouchInfo touchInfo) => ReleaseActivePart();
 
     /// <summary>
     /// Progress is the share of the way from the face as play found it to a perfect face; worse than at
@@ -251,6 +246,16 @@ public sealed class Level : Behaviour
         TouchManager.OnTouchMove -= TouchManager_OnTouchMove;
         TouchManager.OnTouchEnded -= TouchManager_OnTouchEnded;
         FacePart.OnMorphApplied -= FacePart_OnMorphApplied;
+    }
+
+    private void ReleaseActivePart()
+    {
+        if (activeFacePart.Exists())
+        {
+            activeFacePart.IsActiveOutline = false;
+        }
+
+        activeFacePart = null;
     }
 
     private static Vector2 LatestPosition(TouchInfo touchInfo)

@@ -20,7 +20,10 @@ namespace Vizora.Gameplay.Persons;
 public sealed class Person : Behaviour, IPhotoSubject
 {
     /// <summary>Seconds of the emotion before the person turns to leave.</summary>
-    public const float EmotionDuration = 2.0f;
+    public const float EmotionDuration = 1.0f;
+
+    /// <summary>How much faster than it came in the person walks out, so the next one is not kept waiting.</summary>
+    public const float WalkOutSpeed = 2.5f;
 
     public static readonly int ComeInTriggerId = Animator.StringToHash("ComeIn");
     public static readonly int SitTriggerId = Animator.StringToHash("Sit");
@@ -266,6 +269,10 @@ public sealed class Person : Behaviour, IPhotoSubject
     {
         SetTrigger(LeaveId);
         isWalking = true;
+        if (bodyAnimator.Exists())
+        {
+            bodyAnimator.Speed = WalkOutSpeed;
+        }
     }
 
     private void SetTrigger(int id)

@@ -1,6 +1,7 @@
 using Platform.Content;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Tweening;
 using Vizora.Stats;
 
 namespace Vizora.Gameplay.Rooms;
@@ -12,8 +13,6 @@ namespace Vizora.Gameplay.Rooms;
 /// </summary>
 public sealed class Room : Behaviour
 {
-    private static readonly HostLocal<Action<Room>?> upgraded = new(() => null);
-
 #pragma warning disable CS0649 // Filled from the authored template.
     [SerializeField]
     private Background? background;
@@ -21,13 +20,6 @@ public sealed class Room : Behaviour
 
     [SerializeField]
     private List<FurnitureSpawnPoint?> upgradeSequence = [];
-
-    /// <summary>Raised after an upgrade placed its piece.</summary>
-    public static event Action<Room>? OnUpgraded
-    {
-        add => upgraded.Value += value;
-        remove => upgraded.Value -= value;
-    }
 
     public Background? Background => background;
 
@@ -42,7 +34,22 @@ public sealed class Room : Behaviour
 
     private static GameStatistics GameStats => StatisticsManager.Instance!.GameStats;
 
-    /// <summary>Places the next piece of the sequence and records the level it was earned at.</summary>
+    /// <summary>How long a new piece takes to grow into its place.</summary>
+    public const float ArrivalDuration = 0.5f;
+
+    private static readonly HostLocal<Action<Room, GameObject>?> upgraded = new(() => null);
+
+    /// <summary>Raised when an upgrade places a piece, with the room and the piece, as the piece starts moving in.</summary>
+    public static event Action<Room, GameObject>? OnUpgraded
+    {
+        add => upgraded.Value += value;
+        remove => upgraded.Value -= value;
+    }
+
+    /// <summary>
+    /// Places the next piece of the sequence, grown into its place with a small overshoot (placed at
+    /// once with reduced motion), and records the level it was earned at.
+    /// </summary>
     public void Upgrade()
     {
         if (!HasUpgrades)
@@ -50,23 +57,37 @@ public sealed class Room : Behaviour
             return;
         }
 
-        SpawnFurniture(CurrentIndex);
+        var furniture = SpawnFurniture(CurrentIndex);
         CurrentIndex++;
         GameStats.LastUpgradeLevelNumber = GameStats.CurrentLevel;
-        upgraded.Value?.Invoke(this);
-    }
-
-    /// <summary>Places the piece of spot <paramref name="index"/> where the spot stands, as a child of the room.</summary>
-    public void SpawnFurniture(int index)
-    {
-        // A stored progress from outside the sequence (a damaged store) names no spot.
-        if (index < 0 || index >= upgradeSequence.Count || !upgradeSequence[index].Exists())
+        if (furniture == null)
         {
             return;
         }
 
+        if (!PlayerSettings.ReducedMotion)
+        {
+            var node = furniture.Transform;
+            var size = node.LocalScale;
+            node.LocalScale = size * 0.01f;
+            Tweens.ScaleTo(node, size, ArrivalDuration).SetEase(Ease.OutBack);
+        }
+
+        upgraded.Value?.Invoke(this, furniture);
+    }
+
+    /// <summary>Places the piece of spot <paramref name="index"/> where the spot stands, as a child of the room.</summary>
+    public GameObject? SpawnFurniture(int index)
+    {
+        // A stored progress from outside the sequence (a damaged store) names no spot.
+        if (index < 0 || index >= upgradeSequence.Count || !upgradeSequence[index].Exists())
+        {
+            return null;
+        }
+
         var furniture = upgradeSequence[index]!.SpawnFurniture();
         furniture?.Transform.SetParent(Transform, worldPositionStays: true);
+        return furniture;
     }
 
     protected override void Awake()

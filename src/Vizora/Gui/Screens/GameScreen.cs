@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Content;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Layout;
@@ -79,8 +80,9 @@ public sealed class GameScreen : GuiBaseScreen
     }
 
     /// <summary>
-    /// Places a marker over the part's point on the screen. The markers' root counts in canvas units,
-    /// which are screen pixels only on a screen of the reference size, so the point is scaled.
+    /// Places a marker beside the part on the screen, on its side away from the face's middle (to the
+    /// right for a part on it), so the tick does not hide the part it confirms. The markers' root counts
+    /// in canvas units, which are screen pixels only on a screen of the reference size, so the point is scaled.
     /// </summary>
     private void FacePart_OnCompleted(FacePart facePart)
     {
@@ -95,8 +97,29 @@ public sealed class GameScreen : GuiBaseScreen
         var scale = RootCanvas.Exists() ? RootCanvas.ScaleFactor : 1f;
         if (marker.RectTransform is { } node)
         {
-            node.AnchoredPosition3D = new Vector3(point.X / scale, point.Y / scale, point.Z);
+            var middle = facePart.Transform.Parent is { } face ? mainCamera.WorldToScreenPoint(face.Position).X : point.X;
+            var side = point.X < middle - 1f ? -1f : 1f;
+            var beside = (HalfScreenWidth(facePart, point) / scale) + (node.SizeDelta.X * 0.5f);
+            node.AnchoredPosition3D = new Vector3((point.X / scale) + (side * beside), point.Y / scale, point.Z);
         }
+    }
+
+    /// <summary>Half the part's drawn width on the screen, in pixels, from the collider boxes that mark it.</summary>
+    private float HalfScreenWidth(FacePart facePart, Vector3 centre)
+    {
+        var half = 0f;
+        foreach (var box in facePart.GetComponentsInChildren<BoxCollider>())
+        {
+            var size = box.Size * 0.5f;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var local = box.Center + new Vector3((corner & 1) == 0 ? -size.X : size.X, (corner & 2) == 0 ? -size.Y : size.Y, 0f);
+                var onScreen = mainCamera!.WorldToScreenPoint(box.Transform.TransformPoint(local));
+                half = MathF.Max(half, MathF.Abs(onScreen.X - centre.X));
+            }
+        }
+
+        return half;
     }
 
     private void FinishButton_OnClick()

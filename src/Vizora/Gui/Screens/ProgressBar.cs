@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Content;
 using Platform.Rendering;
 using Platform.Mathematics;
@@ -36,6 +37,10 @@ public sealed class ProgressBar : Behaviour
 
     [SerializeField]
     private AnimationCurve fillCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>The stars' width and height in canvas units, so neighbours at close thresholds do not overlap; zero keeps the template's.</summary>
+    [SerializeField]
+    private float starSize = 0f;
 
     private readonly List<ProgressStar> stars = [];
     private Func<float>? sliderValue;
@@ -120,6 +125,10 @@ public sealed class ProgressBar : Behaviour
             if (star.GetComponent<RectTransform>() is { } node)
             {
                 node.AnchoredPosition = node.AnchoredPosition with { X = width * thresholds[i] };
+                if (starSize > 0f)
+                {
+                    node.SizeDelta = new Vector2(starSize, starSize);
+                }
             }
         }
     }

@@ -14,7 +14,7 @@ namespace Vizora.Gui.Screens;
 /// <summary>
 /// Closes a level: the portraits before and after, and a made-up reaction worth the stars earned
 /// (a smiley, a count of likes from the stars' range, a comment and a nickname of the character's
-/// gender) and a row of the stars earned. Next goes on to the following level once the screen has hidden.
+/// gender) and a row of the stars earned. Next hides the screen and goes on to the following level at once.
 /// </summary>
 public sealed class ResultScreen : GuiBaseScreen
 {
@@ -140,9 +140,10 @@ public sealed class ResultScreen : GuiBaseScreen
 
     private string Draw(List<string>? pool) => pool == null || pool.Count == 0 ? string.Empty : pool[Random.Next(pool.Count)];
 
+    /// <summary>The next person is sent for at once, not after the screen has hidden, so no time is lost waiting.</summary>
     private void NextButton_OnClick()
     {
-        AddHidedCallback(static _ => LevelLink.CreateNextLevel());
         Hide(false);
+        LevelLink.CreateNextLevel();
     }
 }

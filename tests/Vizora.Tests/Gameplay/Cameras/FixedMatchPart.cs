@@ -11,4 +11,6 @@ public sealed class FixedMatchPart : FacePart
     public override float MatchDefaultPercentage => match;
 
     public override bool Morph(Vector3 position) => false;
+
+    protected override Vector3 HandleForTargetPose() => Transform.Position;
 }

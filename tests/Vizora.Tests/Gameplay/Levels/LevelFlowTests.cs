@@ -95,7 +95,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         CustomPrefs.SetInt(GamePrefs.CurrentLevel, 12);
         run.StartLevels();
-        run.StepUntil(() => run.Shown.Count == 1, "the start screen");
+        run.StepUntil(() => run.Shown.Count == 1 && run.Person.IsSitting, "the start screen and the person seated");
         var played = 0f;
         GuiBaseScreen.OnHided += screen => played = screen is StartScreen ? Platform.Core.Time.Now : played;
         run.Tap(run.Screen<StartScreen>().PlayButton);
@@ -110,6 +110,30 @@ public sealed class LevelFlowTests : IDisposable
         var finish = Assert.Single(run.Events("level_finish"));
         Assert.Equal(new object?[] { "level_finish", 2, new[] { "level_number", "time" }, new[] { "12", "7" } }, finish.Arguments);
     }
+
+    [Fact]
+    public void EveryScreenNamesTheLevelBeingPlayedAndTheNextOneAfterNext()
+    {
+        CustomPrefs.SetInt(GamePrefs.CurrentLevel, 12);
+        run.StartLevels();
+        run.StepUntil(GameRun.IsStartScreenUp, "the start screen");
+        var onStart = Texts(run.Screen<StartScreen>());
+        run.EnterAndPlay();
+        var onGame = Texts(run.Screen<GameScreen>());
+        run.Finish();
+        var onResult = Texts(run.Screen<ResultScreen>());
+        run.Next();
+        run.StepUntil(GameRun.IsStartScreenUp, "the next start screen");
+        var onNextStart = Texts(run.Screen<StartScreen>());
+
+        Assert.Equal(["Level 12"], onStart);
+        Assert.Equal(["Level 12"], onGame);
+        Assert.Equal(["Level 12 complete!", "Level 12, just now"], onResult);
+        Assert.Equal(["Level 13"], onNextStart);
+    }
+
+    private static string[] Texts(GuiBaseScreen screen) =>
+        [.. screen.GetComponentsInChildren<Vizora.Gui.Widgets.LevelNumberLabel>().Select(label => label.Label!.Text)];
 
     [Fact]
     public void TheScreensFollowTheCycleAndReceiveThePortraitsTheStarsAndTheGender()
@@ -152,7 +176,7 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void PlayMovesTheCameraToTheSeatedFaceAndNextBringsItBackBeforeThePersonLeaves()
+    public void PlayMovesTheCameraToTheSeatedFaceAndNextBringsItBackWhileThePersonLeaves()
     {
         run.StartLevels();
         var camera = run.Levels.CameraController!.Transform;
@@ -166,9 +190,9 @@ public sealed class LevelFlowTests : IDisposable
         var leaving = run.Person;
         run.Next();
         run.Host.Step(5);
-        Assert.True(leaving.IsSitting, "The person waits for the camera before leaving.");
+        Assert.False(leaving.IsSitting, "The person shows its emotion while the camera pulls back.");
+        Assert.True(System.Numerics.Vector3.Distance(overview, camera.Position) > 1e-3f, "The camera is still on its way back.");
         run.StepUntil(() => System.Numerics.Vector3.Distance(overview, camera.Position) < 1e-4f, "the camera back at its overview");
-        Assert.False(leaving.IsSitting);
         run.StepUntil(() => !leaving.Exists(), "the person cleared away after walking out");
         Assert.NotSame(leaving, run.Person);
         Assert.True(run.Person.IsWalking);

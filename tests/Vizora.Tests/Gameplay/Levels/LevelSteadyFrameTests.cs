@@ -15,12 +15,14 @@ public sealed class LevelSteadyFrameTests : IDisposable
     public void WalkingInAndSittingAllocateNothingPerFrame()
     {
         run.StartLevels();
-        run.Host.Step(10);
+        run.StepUntil(() => run.StartScreensShown == 1 && !Vizora.App.Managers.GameManager.Instance!.IsTouchLocked, "the start screen up as the person walks in");
 
+        // The start screen's one-off work right after its show is not the walk's steady frame.
+        run.Host.Step(20);
         var walking = Allocated(40);
         Assert.True(run.Person.IsWalking);
 
-        run.StepUntil(() => run.StartScreensShown == 1, "the start screen");
+        run.StepUntil(() => run.Person.IsSitting, "the person seated");
         run.Host.Step(60);
         var seated = Allocated(200);
 

@@ -105,7 +105,7 @@ public sealed class PersonTests : IDisposable
     [InlineData(PersonEmotionType.Cry, "Cry")]
     [InlineData(PersonEmotionType.Scream, "Scream")]
     [InlineData(PersonEmotionType.None, "Idle")]
-    public void LeavingPlaysTheEmotionForTwoSecondsThenWalksOutPastTheSpawnPoint(PersonEmotionType emotion, string clip)
+    public void LeavingPlaysTheEmotionForASecondThenWalksOutPastTheSpawnPoint(PersonEmotionType emotion, string clip)
     {
         var person = CreatePerson(MaleBodyType.Type_2);
         var seated = false;

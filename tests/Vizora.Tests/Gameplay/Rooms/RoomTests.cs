@@ -134,6 +134,40 @@ public sealed class RoomTests : IDisposable
         Assert.False(GameStats.IsUpgradeAvailable);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnUpgradedPieceGrowsIntoItsPlaceAndIsAnnounced(bool reducedMotion)
+    {
+        PlayerSettings.ReducedMotion = reducedMotion;
+        GameStats.RoomUpgradeProgress = 1;
+        var room = BuildRoom();
+        var spot = room.Transform.Find("Spots/Spot1")!;
+        var announced = new List<(RoomComponent Room, Transform Piece)>();
+        RoomComponent.OnUpgraded += (upgraded, piece) => announced.Add((upgraded, piece.Transform));
+
+        room.Upgrade();
+        var clock = PieceOf(room, "Clock");
+        var sizes = new List<float> { clock.LossyScale.X };
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Step();
+            sizes.Add(clock.LossyScale.X);
+        }
+
+        Assert.Equal([(room, clock)], announced);
+        if (reducedMotion)
+        {
+            Assert.All(sizes, size => Assert.Equal(spot.LossyScale.X, size, 4));
+        }
+        else
+        {
+            Assert.True(sizes[0] < spot.LossyScale.X * 0.05f, $"The piece starts small, not at {sizes[0]}.");
+            Assert.True(sizes.Max() > spot.LossyScale.X * 1.01f, "The piece overshoots its size a little.");
+            Assert.Equal(spot.LossyScale.X, sizes[^1], 4);
+        }
+    }
+
     [Fact]
     public void UpgradeTestsOnlyWhetherSpotsAreLeftNotTheLevelRule()
     {

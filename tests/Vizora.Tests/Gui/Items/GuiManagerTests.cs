@@ -38,6 +38,7 @@ public sealed class GuiManagerTests : IDisposable
     {
         run.Boot();
         run.FinishAbTestStart();
+        HideTheFlowsStartScreen();
         var eventSystem = Platform.Scene.GameObject.Find("EventSystem")!;
         var screens = GuiManager.InstanceIfExist!.Screens!;
         GuiBaseScreen? shown = null;
@@ -61,6 +62,7 @@ public sealed class GuiManagerTests : IDisposable
     {
         run.Boot();
         run.FinishAbTestStart();
+        HideTheFlowsStartScreen();
         var screens = GuiManager.InstanceIfExist!.Screens!;
         var startUpLines = log.Lines.Count;
         GuiBaseScreen? shown = null;
@@ -90,5 +92,18 @@ public sealed class GuiManagerTests : IDisposable
         Assert.True(run.Host.StepUntil(() => !popups.IsAnyPopupActive, 120));
 
         Assert.DoesNotContain(log.Lines.Skip(startUpLines), line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    /// <summary>The flow puts the start screen up as the first person walks in; these tests show screens of their own.</summary>
+    private void HideTheFlowsStartScreen()
+    {
+        var screens = GuiManager.InstanceIfExist!.Screens!;
+        Assert.True(run.Host.StepUntil(() => !GameManager.Instance!.IsTouchLocked, 120));
+        foreach (var screen in screens.ActualScreens.ToList())
+        {
+            screen.Hide(true);
+        }
+
+        Assert.True(run.Host.StepUntil(() => !screens.IsAnyScreenActive, 120));
     }
 }

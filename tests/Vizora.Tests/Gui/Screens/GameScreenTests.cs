@@ -45,11 +45,13 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
-    public void TwoPartsCompletedInOneFrameGetAMarkerEachAtTheirOwnScreenPoint()
+    public void TwoPartsCompletedInOneFrameGetAMarkerEachBesideThemOnTheirOuterSide()
     {
         var screen = stage.Show<GameScreen>(GuiScreenType.Game);
-        var left = Part("Left", new Vector3(-1f, 0.5f, 0f));
-        var right = Part("Right", new Vector3(1.2f, -0.3f, 0.5f));
+        var face = new GameObject("Face").Transform;
+        var left = Part("Left", new Vector3(-1f, 0.5f, 0f), face);
+        var right = Part("Right", new Vector3(1.2f, -0.3f, 0.5f), face);
+        var middle = stage.MainCamera.WorldToScreenPoint(face.Position).X;
 
         left.IsCompleted = true;
         right.IsCompleted = true;
@@ -58,9 +60,13 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(2, markers.Length);
         for (var i = 0; i < 2; i++)
         {
-            var expected = stage.MainCamera.WorldToScreenPoint((i == 0 ? left : right).Transform.Position);
-            var placed = markers[i].RectTransform!.AnchoredPosition3D;
-            Assert.Equal(expected.X, placed.X, 3);
+            var part = i == 0 ? left : right;
+            var expected = stage.MainCamera.WorldToScreenPoint(part.Transform.Position);
+            var node = markers[i].RectTransform!;
+            var placed = node.AnchoredPosition3D;
+            var outwards = MathF.Sign(expected.X - middle);
+            var clear = (placed.X - expected.X) * outwards;
+            Assert.True(clear >= node.SizeDelta.X * 0.5f, $"The tick of {part.Name} lies {clear} px out from its middle, over the part.");
             Assert.Equal(expected.Y, placed.Y, 3);
             Assert.Equal(expected.Z, placed.Z, 3);
         }
@@ -111,9 +117,17 @@ public sealed class GameScreenTests : IDisposable
         Assert.False(Tweens.IsTweening(image.GameObject));
     }
 
-    private static FacePart Part(string name, Vector3 position)
+    private static FacePart Part(string name, Vector3 position, Transform? face = null)
     {
         var part = new GameObject(name).AddComponent<FacePartPosition>();
+        if (face != null)
+        {
+            part.Transform.SetParent(face, worldPositionStays: false);
+            var box = new GameObject(name + "Collider").AddComponent<Platform.Physics.BoxCollider>();
+            box.Transform.SetParent(part.Transform, worldPositionStays: false);
+            box.Size = new Vector3(0.4f, 0.2f, 0.1f);
+        }
+
         part.Transform.Position = position;
         return part;
     }

@@ -106,16 +106,17 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
-    public void NextCreatesTheNextLevelOnlyOnceTheScreenHasFullyHidden()
+    public void NextSendsForTheNextLevelAtOnceWhileTheScreenHides()
     {
         var screen = Result(screen => screen.Initialize(null, null, 1, GenderType.Male));
         stage.Settle();
 
         stage.Tap(screen.NextButton!);
-        Assert.Empty(stage.Steps);
-        Assert.True(stage.Host.StepUntil(() => stage.Steps.Count > 0, 100));
 
         Assert.Equal(["next"], stage.Steps);
+        stage.Settle();
+        Assert.Equal(["next"], stage.Steps);
+        Assert.False(screen.Exists() && screen.GameObject.ActiveInHierarchy, "The screen hid.");
     }
 
     [Fact]
@@ -127,8 +128,6 @@ public sealed class ResultScreenTests : IDisposable
         stage.Settle();
 
         stage.Tap(screen.NextButton!);
-        Assert.Equal(4, stage.Stats.CurrentLevel);
-        stage.Settle();
 
         Assert.Equal(5, stage.Stats.CurrentLevel);
     }
