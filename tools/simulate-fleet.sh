@@ -15,11 +15,12 @@ installs=${1:-200}
 out=$(realpath -m "${2:-fleet-report}")
 jobs=${JOBS:-$(nproc)}
 work=$(mktemp -d)
+chmod 755 "$work"  # nginx's workers run as another user and must read the manifest
 bin="$work/bin"
 pids=()
 cleanup() {
   for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
-  rm -rf "$work"
+  [ -n "${KEEP_WORK:-}" ] && echo "work folder kept: $work" || rm -rf "$work"
 }
 trap cleanup EXIT
 
@@ -59,10 +60,19 @@ pids+=($!)
 receiver_port=$(free_port)
 "$bin/receiver/Vizora.Receiver" --out "$work/collected" --port "$receiver_port" > "$work/receiver.log" 2>&1 &
 pids+=($!)
-for _ in $(seq 50); do
-  curl -sf -o /dev/null "http://127.0.0.1:$manifest_port/v2/android/vizora.json" && grep -q listening "$work/receiver.log" && break
+ready=""
+for _ in $(seq 100); do
+  if curl -sf -o /dev/null "http://127.0.0.1:$manifest_port/v2/android/vizora.json" && grep -q listening "$work/receiver.log"; then
+    ready=yes
+    break
+  fi
   sleep 0.2
 done
+if [ -z "$ready" ]; then
+  echo "the manifest server or the receiver did not come up; see $work" >&2
+  KEEP_WORK=1
+  exit 1
+fi
 
 echo "playing $installs installs, $jobs at a time"
 started=$(date +%s)
