@@ -7,7 +7,9 @@
 # Stock nginx serves the manifest (ETag and 304 as a CDN would); it is installed with apt-get when
 # missing. JOBS (default: the number of cores) installs run at a time; install N plays 1 + N mod 5 levels.
 # The installs run paced to real time, not with --fast: a --fast run steps its clock a frame at a time,
-# so on a busy machine the A/B request's 3-second time-out passes before the manifest arrives.
+# so on a busy machine the A/B request's 3-second time-out passes before the manifest arrives; and the
+# installs give that request 30 s, since a freshly started process on a loaded machine can take longer
+# than 3 s for its first request (an install that times out plays outside the test for good).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -78,7 +80,7 @@ echo "playing $installs installs, $jobs at a time"
 started=$(date +%s)
 play() {
   local seed=$1
-  "$bin/game/Vizora.Desktop" --headless --seed "$seed" --autoplay $((1 + seed % 5)) \
+  "$bin/game/Vizora.Desktop" --headless --seed "$seed" --autoplay $((1 + seed % 5)) --ab-timeout 30 \
     --data-dir "$work/installs/$seed" \
     --ab-endpoint "http://127.0.0.1:$manifest_port/v2" \
     --telemetry-endpoint "http://127.0.0.1:$receiver_port" > "$work/installs/$seed.log" 2>&1 \

@@ -83,6 +83,7 @@ void Boot(EngineHost host)
         DevelopmentBuild = options.DevelopmentBuild,
         Seed = options.Seed,
         AutoplayLevels = options.AutoplayLevels,
+        AbTestSettingsFilter = options.AbTimeoutSeconds is { } timeout ? settings => WithTimeout(settings, timeout) : null,
     });
     host.Boot(options.SceneName);
 }
@@ -97,3 +98,13 @@ if (telemetry != null && !await telemetry.StopAsync())
 }
 
 return status;
+
+static AbTest.Core.IAbTestServiceSettings WithTimeout(AbTest.Core.IAbTestServiceSettings settings, int seconds)
+{
+    if (settings is AbTest.ApiClient.AbTestServiceSettingsBase configurable)
+    {
+        configurable.ManifestRequestingTimeout = seconds;
+    }
+
+    return settings;
+}
