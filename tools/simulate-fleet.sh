@@ -7,7 +7,9 @@
 # Stock nginx serves the manifest (ETag and 304 as a CDN would); it is installed with apt-get when
 # missing. JOBS (default: the number of cores) installs run at a time; install N plays 1 + N mod 5 levels.
 # The installs run paced to real time, not with --fast: a --fast run steps its clock a frame at a time,
-# so on a busy machine the A/B request's 3-second time-out passes before the manifest arrives.
+# so on a busy machine the A/B request's 3-second time-out passes before the manifest arrives; and the
+# installs give that request 30 s, since a freshly started process on a loaded machine can take longer
+# than 3 s for its first request (an install that times out plays outside the test for good).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,11 +17,12 @@ installs=${1:-200}
 out=$(realpath -m "${2:-fleet-report}")
 jobs=${JOBS:-$(nproc)}
 work=$(mktemp -d)
+chmod 755 "$work"  # nginx's workers run as another user and must read the manifest
 bin="$work/bin"
 pids=()
 cleanup() {
   for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
-  rm -rf "$work"
+  [ -n "${KEEP_WORK:-}" ] && echo "work folder kept: $work" || rm -rf "$work"
 }
 trap cleanup EXIT
 
@@ -59,16 +62,25 @@ pids+=($!)
 receiver_port=$(free_port)
 "$bin/receiver/Vizora.Receiver" --out "$work/collected" --port "$receiver_port" > "$work/receiver.log" 2>&1 &
 pids+=($!)
-for _ in $(seq 50); do
-  curl -sf -o /dev/null "http://127.0.0.1:$manifest_port/v2/android/vizora.json" && grep -q listening "$work/receiver.log" && break
+ready=""
+for _ in $(seq 100); do
+  if curl -sf -o /dev/null "http://127.0.0.1:$manifest_port/v2/android/vizora.json" && grep -q listening "$work/receiver.log"; then
+    ready=yes
+    break
+  fi
   sleep 0.2
 done
+if [ -z "$ready" ]; then
+  echo "the manifest server or the receiver did not come up; see $work" >&2
+  KEEP_WORK=1
+  exit 1
+fi
 
 echo "playing $installs installs, $jobs at a time"
 started=$(date +%s)
 play() {
   local seed=$1
-  "$bin/game/Vizora.Desktop" --headless --seed "$seed" --autoplay $((1 + seed % 5)) \
+  "$bin/game/Vizora.Desktop" --headless --seed "$seed" --autoplay $((1 + seed % 5)) --ab-timeout 30 \
     --data-dir "$work/installs/$seed" \
     --ab-endpoint "http://127.0.0.1:$manifest_port/v2" \
     --telemetry-endpoint "http://127.0.0.1:$receiver_port" > "$work/installs/$seed.log" 2>&1 \

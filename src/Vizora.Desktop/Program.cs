@@ -97,6 +97,7 @@ void Boot(EngineHost host)
         Seed = options.Seed,
         AutoplayLevels = options.AutoplayLevels,
         AutoplayInput = options.AutoplayInput,
+        AbTestSettingsFilter = options.AbTimeoutSeconds is { } timeout ? settings => WithTimeout(settings, timeout) : null,
     });
     host.Boot(options.SceneName);
 }
@@ -111,3 +112,13 @@ if (telemetry != null && !await telemetry.StopAsync())
 }
 
 return status;
+
+static AbTest.Core.IAbTestServiceSettings WithTimeout(AbTest.Core.IAbTestServiceSettings settings, int seconds)
+{
+    if (settings is AbTest.ApiClient.AbTestServiceSettingsBase configurable)
+    {
+        configurable.ManifestRequestingTimeout = seconds;
+    }
+
+    return settings;
+}

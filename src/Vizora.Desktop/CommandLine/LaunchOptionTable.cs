@@ -22,6 +22,8 @@ public static class LaunchOptionTable
         LaunchOption.Switch("--dev", "development build: development log, developer menu, no analytics", o => o with { DevelopmentBuild = true }),
         LaunchOption.Valued("--ab-endpoint", "URL", "base URL of the A/B manifest service, ending in /v2", "an http or https URL",
             (o, v) => HttpUrl(v) is { } url ? o with { AbEndpoint = url } : null, AbTestEndpoints.ManifestServiceVariable),
+        LaunchOption.Valued("--ab-timeout", "S", "seconds the A/B manifest request may take, retries included (default 3)", "a whole number of seconds above zero",
+            (o, v) => PositiveInt(v) is { } seconds ? o with { AbTimeoutSeconds = seconds } : null),
         LaunchOption.Valued("--telemetry-endpoint", "URL", "send analytics events over OTLP/HTTP to this collector (base URL, or its /v1/logs URL); unset, nothing is sent", "an http or https URL",
             (o, v) => HttpUrl(v) is { } url ? o with { TelemetryEndpoint = url } : null, Product.TelemetryEndpointVariable),
         LaunchOption.Valued("--screenshot", "FILE", "save the last rendered frame as PNG at exit", "a file name",

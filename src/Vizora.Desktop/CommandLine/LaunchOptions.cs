@@ -22,6 +22,8 @@ public sealed record LaunchOptions
 
     public string? AbEndpoint { get; init; }
 
+    public int? AbTimeoutSeconds { get; init; }
+
     public string? TelemetryEndpoint { get; init; }
 
     public string? ScreenshotFile { get; init; }

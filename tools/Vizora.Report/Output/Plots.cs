@@ -8,9 +8,19 @@ internal static class Plots
     public const string FunnelFile = "funnel.png";
     public const string LevelTimeFile = "level-time.png";
 
+    // The self-contained Skia build finds no system fonts by itself, so the text is drawn with a file's.
+    private const string FontName = "DejaVu Sans";
+    private const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
     public static void Write(ExperimentReport report, string folder)
     {
         ArgumentNullException.ThrowIfNull(report);
+        var hasFont = File.Exists(FontFile);
+        if (hasFont)
+        {
+            Fonts.AddFontFile(FontName, FontFile);
+        }
+
         var funnel = new Plot();
         foreach (var group in report.TestGroups.Where(group => group.Installs > 0))
         {
@@ -27,6 +37,11 @@ internal static class Plots
         funnel.YLabel("installs reaching it (%)");
         funnel.Axes.SetLimitsY(0, 105);
         funnel.ShowLegend(Alignment.LowerLeft);
+        if (hasFont)
+        {
+            funnel.Font.Set(FontName);
+        }
+
         funnel.SavePng(Path.Combine(folder, FunnelFile), 800, 500);
 
         var times = new Plot();
@@ -45,6 +60,11 @@ internal static class Plots
         times.YLabel("seconds");
         times.Axes.Bottom.Min = 0;
         times.ShowLegend(Alignment.UpperLeft);
+        if (hasFont)
+        {
+            times.Font.Set(FontName);
+        }
+
         times.SavePng(Path.Combine(folder, LevelTimeFile), 800, 500);
     }
 }
