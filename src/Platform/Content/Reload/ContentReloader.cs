@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
 using Platform.Content.Serialization;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Storage;
 
 namespace Platform.Content.Reload;
 
@@ -23,6 +25,7 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
     private readonly List<(string File, int Attempt)> due = [];
     private readonly List<ContentException> faultsOfRead = [];
     private readonly Dictionary<string, ContentException> faults = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> appliedHashes = new(StringComparer.Ordinal);
     private ContentFolderWatcher? watcher;
 
     public ContentReloader(ContentDatabase database, ContentChangeDebouncer debouncer)
@@ -99,6 +102,13 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
             return;
         }
 
+        // Late or repeated events of a save already applied, and saves that change nothing, read the same bytes.
+        var hash = HashOf(file);
+        if (hash != null && !faults.ContainsKey(file) && appliedHashes.TryGetValue(file, out var applied) && hash.AsSpan().SequenceEqual(applied))
+        {
+            return;
+        }
+
         faultsOfRead.Clear();
         var fresh = database.ImportAgain(file, faultsOfRead, out var live);
         if (fresh == null || live == null)
@@ -115,11 +125,16 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
             return;
         }
 
-        var applied = TakeInto(live, fresh);
-        if (applied == null)
+        var taken = TakeInto(live, fresh);
+        if (taken == null)
         {
             Fail(file, new ContentException(database.DisplayPathOf(file), "$.type", $"the asset is now a {fresh.GetType().Name}, not a {live.GetType().Name}; restart to use it"));
             return;
+        }
+
+        if (hash != null)
+        {
+            appliedHashes[file] = hash;
         }
 
         ReloadCount++;
@@ -129,7 +144,19 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
             UpdateShownFault(faults.Count > 0 ? faults.Values.Last() : null);
         }
 
-        Reloaded?.Invoke(applied);
+        Reloaded?.Invoke(taken);
+    }
+
+    private static byte[]? HashOf(string file)
+    {
+        try
+        {
+            return SHA256.HashData(BoundedFile.ReadAllBytes(file, ContentDatabase.MaxFileBytes));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FileRefusedException)
+        {
+            return null;
+        }
     }
 
     private EngineObject? TakeInto(EngineObject live, EngineObject fresh)

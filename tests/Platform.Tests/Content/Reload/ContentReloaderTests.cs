@@ -109,6 +109,19 @@ public sealed class ContentReloaderTests : IDisposable
     }
 
     [Fact]
+    public void ASecondEventOfTheSameBytesIsNoSecondReload()
+    {
+        var live = content.Database.LoadAssetAtPath<KitchenSink>(ConfigPath)!;
+        content.WriteJson(Config, Sink(2, "second"));
+        Change(Config);
+        live.count = 99;
+        Change(Config);
+
+        Assert.Equal(1, reloader.ReloadCount);
+        Assert.Equal(99, live.count);
+    }
+
+    [Fact]
     public void AFileNotLoadedOrDeletedChangesNothing()
     {
         var live = content.Database.LoadAssetAtPath<KitchenSink>(ConfigPath)!;
