@@ -1,3 +1,4 @@
+using Platform.Content.Reload;
 using Platform.Desktop;
 using Platform.Hosting;
 using Vizora.Desktop.CommandLine;
@@ -29,6 +30,7 @@ public sealed class WindowRunner
         using (window)
         {
             boot(window.Engine);
+            using var reload = LiveContentReload.StartIfDevelopment(window.Engine.World, TimeProvider.System);
             return loop.Run(window.Engine, window.Step, () => window.CaptureWindow().EncodeToPNG());
         }
     }
