@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Scene;
 
 namespace Platform.Content.Reload;
 
@@ -6,18 +7,15 @@ namespace Platform.Content.Reload;
 public sealed class LiveContentReload : IDisposable
 {
     private readonly ContentReloader reloader;
-    private readonly ContentFaultOverlay overlay;
+    private ContentFaultOverlay? overlay;
 
-    private LiveContentReload(ContentReloader reloader, ContentFaultOverlay overlay)
+    private LiveContentReload(ContentReloader reloader)
     {
         this.reloader = reloader;
-        this.overlay = overlay;
-        reloader.ShownFaultChanged += overlay.Show;
+        reloader.ShownFaultChanged += Show;
     }
 
     public ContentReloader Reloader => reloader;
-
-    public ContentFaultOverlay Overlay => overlay;
 
     /// <summary>Starts watching the current content when this is a development build; null otherwise, and then no watcher exists.</summary>
     public static LiveContentReload? StartIfDevelopment(World world, TimeProvider clock)
@@ -28,14 +26,25 @@ public sealed class LiveContentReload : IDisposable
             return null;
         }
 
-        var reload = new LiveContentReload(ContentReloader.Start(world, database, clock), ContentFaultOverlay.Create());
+        var reload = new LiveContentReload(ContentReloader.Start(world, database, clock));
         Log.Info("Content changes reload while the game runs.");
         return reload;
     }
 
     public void Dispose()
     {
-        reloader.ShownFaultChanged -= overlay.Show;
+        reloader.ShownFaultChanged -= Show;
         reloader.Dispose();
+    }
+
+    private void Show(ContentException? fault)
+    {
+        // Made with the first fault, in the scene that runs then.
+        if (fault != null && !overlay.Exists())
+        {
+            overlay = ContentFaultOverlay.Create();
+        }
+
+        overlay?.Show(fault);
     }
 }
