@@ -53,7 +53,7 @@ public sealed class AssetImportContext
         catch (JsonReaderException exception)
         {
             var path = string.IsNullOrEmpty(exception.Path) ? "$" : (exception.Path[0] == '[' ? "$" : "$.") + exception.Path;
-            ReportError(new ContentException(DisplayPath, path, $"invalid JSON at line {exception.LineNumber}, position {exception.LinePosition}: {FirstSentence(exception.Message)}"));
+            ReportError(new ContentException(DisplayPath, path, $"invalid JSON at line {exception.LineNumber}, position {exception.LinePosition}: {FirstSentence(exception.Message)}") { Line = exception.LineNumber });
             return null;
         }
     }

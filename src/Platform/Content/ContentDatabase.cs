@@ -12,7 +12,7 @@ namespace Platform.Content;
 /// the root. Assets are imported by file extension and cached by path, one instance per path until
 /// unloaded. Faults in content are logged with file and JSON path and never thrown out of a load.
 /// </summary>
-public sealed class ContentDatabase
+public sealed partial class ContentDatabase
 {
     public const string ProjectFolder = "Assets";
 

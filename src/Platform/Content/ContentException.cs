@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Platform.Content;
@@ -27,6 +28,7 @@ public sealed class ContentException : Exception
     public ContentException(JToken? token, string reason)
         : this(null, JsonPathOf(token), reason)
     {
+        Line = token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : null;
     }
 
     public ContentException(string? file, string jsonPath, string reason, Exception? innerException = null)
@@ -45,6 +47,9 @@ public sealed class ContentException : Exception
 
     public string Reason { get; }
 
+    /// <summary>The line of the file the fault is on, when the document was read with line numbers.</summary>
+    public int? Line { get; init; }
+
     /// <summary>Formats a token's location the way content errors name it.</summary>
     public static string JsonPathOf(JToken? token)
     {
@@ -58,7 +63,7 @@ public sealed class ContentException : Exception
     }
 
     /// <summary>The same fault, attributed to a file unless it already names one.</summary>
-    public ContentException InFile(string file) => File != null ? this : new ContentException(file, JsonPath, Reason, InnerException);
+    public ContentException InFile(string file) => File != null ? this : new ContentException(file, JsonPath, Reason, InnerException) { Line = Line };
 
     private static string Compose(string? file, string jsonPath, string reason) =>
         file == null ? $"{jsonPath}: {reason}" : $"{file}: {jsonPath}: {reason}";

@@ -1,3 +1,4 @@
+using Platform.Content.Reload;
 using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
@@ -41,6 +42,7 @@ public sealed class WindowRunner
         using (window)
         {
             boot(window.Engine);
+            using var reload = LiveContentReload.StartIfDevelopment(window.Engine.World, TimeProvider.System);
             var announceFirstFrame = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
             bool Step()
             {
