@@ -114,11 +114,12 @@ public sealed class KeyboardPlayTests : IDisposable
         var (fill, line) = (cue.FillShare, effect.LineThickness);
         Assert.Same(part, cue.Part);
 
+        // Still means no pulse on the clock; the glide's last float rounding (1e-7) is not a pulse.
         var steady = new HashSet<(float, float)>();
         for (var frame = 0; frame < 60; frame++)
         {
             run.Host.Step();
-            steady.Add((cue.FillShare, effect.LineThickness));
+            steady.Add((MathF.Round(cue.FillShare, 4), MathF.Round(effect.LineThickness, 3)));
         }
 
         var camera = EngineCamera.Main!;

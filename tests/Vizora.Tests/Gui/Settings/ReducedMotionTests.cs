@@ -18,7 +18,9 @@ public sealed class ReducedMotionTests : IDisposable
     public void ReducedMotionShortensTweensFromTheMomentItIsSet()
     {
         run.StartLevels();
-        run.StepUntil(() => run.StartScreensShown > 0 && !GameManager.Instance!.IsTouchLocked, "the start screen shown");
+        // The start screen is up while the person walks in, and a press then waits for the sitting down:
+        // only what follows the press is timed.
+        run.StepUntil(() => run.StartScreensShown > 0 && !GameManager.Instance!.IsTouchLocked && run.Levels.CurrentLevel?.Person?.IsSitting == true, "the start screen shown to a seated person");
         var normal = Tweens.Float(0f, 1f, 1f, _ => { }).Duration;
 
         PlayerSettings.ReducedMotion = true;
