@@ -1,4 +1,5 @@
 using System.Numerics;
+using Modules.General.Pools;
 using Platform.Content;
 using Platform.Rendering;
 using Platform.Scene;
@@ -85,7 +86,7 @@ public sealed class GameScreen : GuiBaseScreen
     private void FacePart_OnCompleted(FacePart facePart)
     {
         var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.CompleteMarker);
-        var marker = ObjectCreator.CreateObject<CompleteMarker>(template, completeMarkersRoot?.Transform, false, true);
+        var marker = ObjectCreator.CreateObject<CompleteMarker>(template, completeMarkersRoot?.Transform, shouldUsePool: true, shouldReset: true);
         if (marker == null || !mainCamera.Exists())
         {
             return;
@@ -96,6 +97,25 @@ public sealed class GameScreen : GuiBaseScreen
         if (marker.RectTransform is { } node)
         {
             node.AnchoredPosition3D = new Vector3(point.X / scale, point.Y / scale, point.Z);
+        }
+    }
+
+    // Markers still floating go back to their pool here, before the screen is destroyed and they with it.
+    protected override void WasHided()
+    {
+        if (!completeMarkersRoot.Exists())
+        {
+            return;
+        }
+
+        var root = completeMarkersRoot.Transform;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).GameObject;
+            if (child.GetComponent<CompleteMarker>() != null)
+            {
+                ObjectPoolHelper.ReturnToPool(child);
+            }
         }
     }
 
