@@ -77,15 +77,18 @@ public sealed class PlayAllocationTests : IDisposable
         var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.CompleteMarker);
         run.StepUntil(() => root.ChildCount == 0, "the markers back in their pool");
         CompleteMarker? marker = null;
-
-        var allocated = FrameAllocations.Measure(() =>
+        void FloatOneMarker()
         {
             marker = ObjectCreator.CreateObject<CompleteMarker>(template, root, shouldUsePool: true, shouldReset: true);
             for (var frame = 0; frame < 300 && root.ChildCount > 0; frame++)
             {
                 run.Host.Step();
             }
-        });
+        }
+
+        // Once first, so that the engine's own lists and the tweens' spare cores are as large as the float needs.
+        FloatOneMarker();
+        var allocated = FrameAllocations.Measure(FloatOneMarker);
 
         Assert.NotNull(marker);
         Assert.Equal(0, root.ChildCount);
