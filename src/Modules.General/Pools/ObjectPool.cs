@@ -67,10 +67,7 @@ public class ObjectPool : Behaviour
         }
 
         ReturnCallbackList(callbacks);
-        foreach (var component in go.Components)
-        {
-            (component as IPoolCallback)?.OnPush();
-        }
+        NotifyOwn(go, push: true);
 
         go.Transform.Position = GO_POOL_POSITION;
         var parkingPlace = Parent.Exists() ? Parent : PoolManager.Instance.PoolObjectsRoot;
@@ -121,10 +118,7 @@ public class ObjectPool : Behaviour
         }
 
         ReturnCallbackList(callbacks);
-        foreach (var component in go.Components)
-        {
-            (component as IPoolCallback)?.OnPop();
-        }
+        NotifyOwn(go, push: false);
 
         currentCount = GetObjectsCount();
         return go;
@@ -162,6 +156,26 @@ public class ObjectPool : Behaviour
         for (var i = 0; i < preInstantiateCount; i++)
         {
             Push(CreateNewObject());
+        }
+    }
+
+    // By index: walking the read-only list through foreach would box its enumerator on every push and pop.
+    private static void NotifyOwn(GameObject go, bool push)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IPoolCallback callback)
+            {
+                if (push)
+                {
+                    callback.OnPush();
+                }
+                else
+                {
+                    callback.OnPop();
+                }
+            }
         }
     }
 

@@ -14,13 +14,21 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set => center = value;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
     }
 
     public Vector3 Size
     {
         get => size;
-        set => size = value;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
     }
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)

@@ -19,8 +19,11 @@ public abstract class Collider : Behaviour
         set => isTrigger = value;
     }
 
-    /// <summary>The broad phase's mark of the step that last took this collider.</summary>
-    internal int BroadPhaseStamp { get; set; }
+    /// <summary>What the broad phase last saw of this collider, and when.</summary>
+    internal BroadPhaseProxy Proxy;
+
+    /// <summary>Bumped whenever the local shape (centre, size, radius) changes.</summary>
+    internal int ShapeVersion { get; private set; }
 
     /// <summary>The rigid body on this object or an ancestor, which makes this collider a moving one.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
@@ -38,6 +41,8 @@ public abstract class Collider : Behaviour
     internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
 
     protected override void OnEnable() => PhysicsScene.Add(this);
+
+    private protected void ShapeChanged() => ShapeVersion++;
 
     protected override void OnDisable() => PhysicsScene.Remove(this);
 }

@@ -8,15 +8,15 @@ namespace Platform.Physics;
 /// At every physics step, finds which colliders touch and tells both sides when a touch starts or
 /// ends: triggers through <see cref="ITriggerHandler"/>, solid pairs through <see cref="ICollisionHandler"/>.
 /// A pair is checked only when one side has a <see cref="Rigidbody"/> and their bounds overlap, which a
-/// sweep along one axis finds in about n log n. A pair whose collider was disabled or destroyed is
-/// forgotten without an exit notification.
+/// uniform grid finds at a cost that grows with the moving colliders, not with the static scenery.
+/// A pair whose collider was disabled or destroyed is forgotten without an exit notification.
 /// </summary>
 public sealed class PhysicsSystem : IFrameSystem
 {
     private Dictionary<long, Contact> touching = [];
     private Dictionary<long, Contact> next = [];
     private readonly List<Contact> ended = [];
-    private readonly SweepAndPrune broadPhase = new();
+    private readonly GridBroadPhase broadPhase = new();
 
     /// <summary>The world's physics system, installed at its fixed step on first use.</summary>
     public static PhysicsSystem For(World world)
@@ -38,6 +38,9 @@ public sealed class PhysicsSystem : IFrameSystem
 
     internal int PairsChecked { get; private set; }
 
+    /// <summary>The pairs of bounds the last step's broad phase compared.</summary>
+    internal int BoundsCompared => broadPhase.BoundsCompared;
+
     public void Run(World world) => Step();
 
     /// <summary>One contact pass; the world calls it at each fixed step.</summary>
@@ -45,8 +48,7 @@ public sealed class PhysicsSystem : IFrameSystem
     {
         PairsChecked = 0;
         next.Clear();
-        broadPhase.Build(PhysicsScene.Colliders);
-        broadPhase.FindPairs(this);
+        broadPhase.FindPairs(PhysicsScene.Colliders, this);
 
         ended.Clear();
         foreach (var pair in touching)
@@ -69,7 +71,7 @@ public sealed class PhysicsSystem : IFrameSystem
         ended.Clear();
     }
 
-    /// <summary>A pair whose bounds touch and one of which moves; the broad phase hands them over in a fixed order.</summary>
+    /// <summary>A pair whose bounds touch and one of which moves; the broad phase hands them over in a fixed order, the earlier created collider first.</summary>
     internal void CheckPair(Collider a, Collider b)
     {
         PairsChecked++;

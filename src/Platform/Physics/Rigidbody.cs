@@ -18,4 +18,8 @@ public sealed class Rigidbody : Component
         get => isKinematic;
         set => isKinematic = value;
     }
+
+    internal override void OnAttached() => PhysicsScene.BodiesChanged();
+
+    internal override void OnComponentDestroyed() => PhysicsScene.BodiesChanged();
 }

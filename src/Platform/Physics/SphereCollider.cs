@@ -17,13 +17,21 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set => center = value;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
     }
 
     public float Radius
     {
         get => radius;
-        set => radius = value;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
     }
 
     public Vector3 WorldCenter => Transform.TransformPoint(center);

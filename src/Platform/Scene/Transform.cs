@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Platform.Scene;
@@ -15,8 +16,10 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     public Transform? Parent => parent;
 
@@ -85,7 +88,19 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => LocalToWorldMatrix.Translation;
-        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        // Small enough to inline into a tween's step, where a root's position is written every frame.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        set
+        {
+            if (parent != null)
+            {
+                SetPositionUnderParent(value);
+                return;
+            }
+
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion Rotation
@@ -110,7 +125,21 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, kept until the world pose changes.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            if (inverseDirty)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -270,19 +299,31 @@ public sealed class Transform : Component
         parent = null;
     }
 
+    private void SetPositionUnderParent(Vector3 position)
+    {
+        localPosition = parent!.InverseTransformPoint(position);
+        MarkDirty();
+    }
+
+    // Inlined into the setters: a transform changed again before anything read its world pose only
+    // counts the change, since a dirty transform's descendants are dirty too (computing any of them
+    // cleans its ancestors first).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
         Version++;
-        // A dirty transform's descendants are dirty too: computing any of them cleans its ancestors first.
-        if (worldDirty)
+        if (!worldDirty)
         {
-            return;
+            MarkTreeDirty();
         }
+    }
 
+    private void MarkTreeDirty()
+    {
         worldDirty = true;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
     }
 
@@ -306,5 +347,6 @@ public sealed class Transform : Component
         }
 
         worldDirty = false;
+        inverseDirty = true;
     }
 }

@@ -17,6 +17,7 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
 
     private Item[] items = new Item[16];
     private int count;
+    private int failing;
 
     public void Add(TweenCore core, TTarget target, TValue endValue)
     {
@@ -49,38 +50,12 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         {
             try
             {
-                for (; i < stepCount; i++)
-                {
-                    ref var item = ref list[i];
-                    if (item.Fast)
-                    {
-                        var step = item.Unscaled ? unscaledDeltaTime : deltaTime;
-                        var elapsed = item.Elapsed + step;
-                        var active = elapsed - item.Delay;
-                        if (active < item.Duration - TweenCore.EndTolerance)
-                        {
-                            item.Elapsed = elapsed;
-                            var share = active / item.Duration;
-                            var eased = item.Ease switch
-                            {
-                                Ease.Linear => share,
-                                Ease.OutQuad => share * (2f - share),
-                                _ => Easing.Evaluate(item.Ease, share),
-                            };
-                            default(TBinder).Set(item.Target, default(TBinder).Lerp(item.From, item.To, eased));
-                            continue;
-                        }
-
-                        TakeBack(ref item);
-                    }
-
-                    StepSlowly(ref item, deltaTime, unscaledDeltaTime);
-                }
+                i = StepFrom(list.AsSpan(0, stepCount), i, deltaTime, unscaledDeltaTime);
             }
             catch (Exception exception)
             {
-                Fail(list[i], exception);
-                i++;
+                Fail(list[failing], exception);
+                i = failing + 1;
             }
         }
     }
@@ -131,6 +106,42 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
 
         Array.Clear(items, kept, count - kept);
         count = kept;
+    }
+
+    // Kept out of the try block of Step, so that nothing of the loop has to live in memory for a
+    // handler; only the index of the tween being stepped is written down, for the handler to name.
+    private int StepFrom(Span<Item> list, int start, float deltaTime, float unscaledDeltaTime)
+    {
+        for (var i = start; i < list.Length; i++)
+        {
+            failing = i;
+            ref var item = ref list[i];
+            if (item.Fast)
+            {
+                var step = item.Unscaled ? unscaledDeltaTime : deltaTime;
+                var elapsed = item.Elapsed + step;
+                var active = elapsed - item.Delay;
+                if (active < item.Duration - TweenCore.EndTolerance)
+                {
+                    item.Elapsed = elapsed;
+                    var share = active / item.Duration;
+                    var eased = item.Ease switch
+                    {
+                        Ease.Linear => share,
+                        Ease.OutQuad => share * (2f - share),
+                        _ => Easing.Evaluate(item.Ease, share),
+                    };
+                    default(TBinder).Set(item.Target, default(TBinder).Lerp(item.From, item.To, eased));
+                    continue;
+                }
+
+                TakeBack(ref item);
+            }
+
+            StepSlowly(ref item, deltaTime, unscaledDeltaTime);
+        }
+
+        return list.Length;
     }
 
     private static void TakeBack(ref Item item)

@@ -186,6 +186,96 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(expected, physics.ContactCount);
     }
 
+    [Fact]
+    public void AMoverComparesOnlyItsNeighboursHoweverManyStaticsShareItsRow()
+    {
+        // A long block of statics along Z: every one of a column shares the mover's X range, which is what
+        // a sweep along one axis pays for.
+        for (var x = 0; x < 6; x++)
+        {
+            for (var z = 0; z < 200; z++)
+            {
+                new GameObject("static").AddComponent<BoxCollider>().Transform.Position = new Vector3(x * 1.1f, 0, z * 1.1f);
+            }
+        }
+
+        var mover = new GameObject("mover");
+        mover.AddComponent<BoxCollider>();
+        mover.AddComponent<Rigidbody>();
+        mover.Transform.Position = new Vector3(2.75f, 0, 110.55f);
+        var physics = PhysicsSystem.For(host.World);
+
+        physics.Step();
+
+        Assert.Equal(4, physics.ContactCount);
+        Assert.InRange(physics.BoundsCompared, 4, 40);
+    }
+
+    [Fact]
+    public void ContactsFollowStaticsThatMoveResizeOrStartMoving()
+    {
+        var random = new Random(5);
+        var colliders = new List<Collider>();
+        var parent = new GameObject("parent");
+        for (var i = 0; i < 80; i++)
+        {
+            var go = new GameObject("c" + i);
+            if (i % 10 == 3)
+            {
+                go.Transform.SetParent(parent.Transform);
+            }
+
+            go.Transform.Position = new Vector3(random.NextSingle() * 6, 0, random.NextSingle() * 6);
+            colliders.Add(i % 2 == 0 ? go.AddComponent<SphereCollider>() : go.AddComponent<BoxCollider>());
+            if (i % 8 == 0)
+            {
+                go.AddComponent<Rigidbody>();
+            }
+        }
+
+        var physics = PhysicsSystem.For(host.World);
+        Action[] changes =
+        [
+            () => colliders[5].Transform.Position = colliders[0].Transform.Position,
+            () => ((BoxCollider)colliders[9]).Size = new Vector3(4, 1, 4),
+            () => ((SphereCollider)colliders[16]).Radius = 2f,
+            () => parent.Transform.Position = new Vector3(1.5f, 0, -0.5f),
+            () => colliders[11].GameObject.AddComponent<Rigidbody>(),
+            () => EngineObject.Destroy(colliders[0].GameObject.GetComponent<Rigidbody>()!),
+            () => colliders[21].Transform.SetParent(colliders[24].Transform, worldPositionStays: true),
+            () => colliders[33].Enabled = false,
+            () => colliders[40].Transform.Position = new Vector3(100, 0, 100),
+        ];
+
+        foreach (var change in changes)
+        {
+            change();
+            host.Step();
+            physics.Step();
+
+            Assert.Equal(ExpectedContacts(colliders), physics.ContactCount);
+        }
+    }
+
+    private static int ExpectedContacts(List<Collider> colliders)
+    {
+        var expected = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var (a, b) = (colliders[i], colliders[j]);
+                if (a.Exists() && b.Exists() && a.IsActiveAndEnabled && b.IsActiveAndEnabled
+                    && (a.AttachedRigidbody != null || b.AttachedRigidbody != null) && PhysicsSystem.Overlap(a, b))
+                {
+                    expected++;
+                }
+            }
+        }
+
+        return expected;
+    }
+
     private sealed class Listener : Behaviour, ITriggerHandler, ICollisionHandler
     {
         public List<string> Events { get; } = [];

@@ -28,6 +28,27 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void WorldPositionWritesAndInverseReadsFollowAnAncestorThatMoved()
+    {
+        var grandparent = new GameObject("g").Transform;
+        var parent = new GameObject("p").Transform;
+        parent.SetParent(grandparent, worldPositionStays: false);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.Position = new Vector3(4, 0, 0);
+        AssertClose(new Vector3(2, 0, 0), child.LocalPosition);
+        AssertClose(new Vector3(2, 0, 0), parent.InverseTransformPoint(new Vector3(4, 0, 0)));
+
+        grandparent.Position = new Vector3(0, 10, 0);
+        child.Position = new Vector3(4, 0, 0);
+
+        AssertClose(new Vector3(2, -5, 0), child.LocalPosition);
+        AssertClose(new Vector3(2, -5, 0), parent.InverseTransformPoint(new Vector3(4, 0, 0)));
+        AssertClose(new Vector3(4, 0, 0), child.Position);
+    }
+
+    [Fact]
     public void ReparentingKeepsWorldPoseWhenAsked()
     {
         var parent = new GameObject("p").Transform;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vizora.App.Content;
+using Vizora.Autoplay;
 using Vizora.TestSupport;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
@@ -41,6 +43,59 @@ public sealed class PlayAllocationTests : IDisposable
     }
 
     [Fact]
+    public void CompletingPartsOnTheNextLevelMakesNoMarkerButReusesTheParkedOnes()
+    {
+        run.StartLevels();
+        RepairAndGoOn();
+        run.EnterAndPlay();
+        var face = run.Person.Face!;
+        var parked = run.Host.World.FindObjectsOfType<CompleteMarker>(includeInactive: true).ToHashSet();
+        var seen = new HashSet<CompleteMarker>();
+        var root = run.Screen<GameScreen>().CompleteMarkersRoot!.Transform;
+
+        foreach (var _ in new ScriptedPlayer(new InputStatePointer(run.Host.Input), run.Level, new Random(7), aimError: 0f).Repair(face))
+        {
+            run.Host.Step();
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                seen.Add(root.GetChild(i).GetComponent<CompleteMarker>()!);
+            }
+        }
+
+        Assert.True(ScriptedPlayer.IsRepaired(face), "The scripted player did not repair the face.");
+        Assert.True(seen.Count >= 3, $"{seen.Count} markers showed during the repair.");
+        Assert.Subset(parked, seen);
+    }
+
+    [Fact]
+    public void AMarkerTakenFromItsPoolAllocatesNothingToFloatFadeAndGoBack()
+    {
+        run.StartLevels();
+        run.EnterAndPlay();
+        run.Play(new ScriptedPlayer(new InputStatePointer(run.Host.Input), run.Level, new Random(5), aimError: 0f).Repair(run.Person.Face!));
+        var root = run.Screen<GameScreen>().CompleteMarkersRoot!.Transform;
+        var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.CompleteMarker);
+        run.StepUntil(() => root.ChildCount == 0, "the markers back in their pool");
+        CompleteMarker? marker = null;
+        void FloatOneMarker()
+        {
+            marker = ObjectCreator.CreateObject<CompleteMarker>(template, root, shouldUsePool: true, shouldReset: true);
+            for (var frame = 0; frame < 300 && root.ChildCount > 0; frame++)
+            {
+                run.Host.Step();
+            }
+        }
+
+        // Once first, so that the engine's own lists and the tweens' spare cores are as large as the float needs.
+        FloatOneMarker();
+        var allocated = FrameAllocations.Measure(FloatOneMarker);
+
+        Assert.NotNull(marker);
+        Assert.Equal(0, root.ChildCount);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void ALevelFromPlayToTheNextStartScreenAllocatesLittle()
     {
         run.StartLevels();
@@ -53,6 +108,14 @@ public sealed class PlayAllocationTests : IDisposable
         output.WriteLine($"play {phases.Play} B, finish {phases.Finish} B, next to the start screen {phases.Next} B, in all {allocated} B");
         // The three portraits alone come to 2.3 MB of pixels; the rest is the next person and the screens.
         Assert.True(allocated < 1_000_000, $"{allocated} bytes from play to the next start screen");
+    }
+
+    private void RepairAndGoOn()
+    {
+        run.EnterAndPlay();
+        run.Play(new ScriptedPlayer(new InputStatePointer(run.Host.Input), run.Level, new Random(5), aimError: 0f).Repair(run.Person.Face!));
+        run.Finish();
+        run.Next();
     }
 
     private (long Play, long Finish, long Next) PlayOneLevel()

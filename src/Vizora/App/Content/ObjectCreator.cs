@@ -1,4 +1,5 @@
 using System.Numerics;
+using Modules.General.Pools;
 using Platform.Scene;
 
 namespace Vizora.App.Content;
@@ -7,9 +8,11 @@ namespace Vizora.App.Content;
 public static class ObjectCreator
 {
     /// <summary>
-    /// A new copy of <paramref name="template"/> under <paramref name="anchor"/>, keeping the template's
-    /// local pose unless <paramref name="shouldReset"/> asks for the identity pose. Every call makes a new
-    /// object: pooled reuse is the pools' business, so <paramref name="shouldUsePool"/> is not consulted.
+    /// A copy of <paramref name="template"/> under <paramref name="anchor"/>, keeping the template's
+    /// local pose unless <paramref name="shouldReset"/> asks for the identity pose. With
+    /// <paramref name="shouldUsePool"/> the copy comes from the template's pool (a new one only when the
+    /// pool is empty) and goes back with <see cref="ObjectPoolHelper.ReturnToPool"/>; otherwise every
+    /// call makes a new object.
     /// </summary>
     public static GameObject? CreateObject(GameObject? template, Transform? anchor, bool shouldUsePool, bool shouldReset)
     {
@@ -18,13 +21,19 @@ public static class ObjectCreator
             return null;
         }
 
-        var instance = EngineObject.Instantiate(template, anchor, worldPositionStays: false);
+        var instance = shouldUsePool ? FromPool(template, anchor) : EngineObject.Instantiate(template, anchor, worldPositionStays: false);
+        var transform = instance.Transform;
         if (shouldReset)
         {
-            var transform = instance.Transform;
             transform.LocalScale = Vector3.One;
             transform.LocalPosition = Vector3.Zero;
             transform.LocalRotation = Quaternion.Identity;
+        }
+        else if (shouldUsePool)
+        {
+            var pose = template.Transform;
+            transform.LocalScale = pose.LocalScale;
+            transform.SetLocalPositionAndRotation(pose.LocalPosition, pose.LocalRotation);
         }
 
         return instance;
@@ -33,6 +42,16 @@ public static class ObjectCreator
     public static T? CreateObject<T>(GameObject? template, Transform? anchor, bool shouldUsePool, bool shouldReset)
         where T : class =>
         CreateObject(template, anchor, shouldUsePool, shouldReset)?.GetComponent<T>();
+
+    // A parked copy waits far away under its pool; it joins the anchor keeping its local values, as a
+    // new copy would, and the caller's pose comes after.
+    private static GameObject FromPool(GameObject template, Transform? anchor)
+    {
+        var pool = PoolManager.Instance.PoolForObject(template);
+        var instance = pool?.Pop(null) ?? EngineObject.Instantiate(template);
+        instance.Transform.SetParent(anchor, worldPositionStays: false);
+        return instance;
+    }
 
     /// <summary>A plain, unparented copy of any engine object.</summary>
     public static T? Create<T>(T? original)

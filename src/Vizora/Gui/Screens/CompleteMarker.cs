@@ -1,3 +1,5 @@
+using System.Numerics;
+using Modules.General.Pools;
 using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scene;
@@ -7,7 +9,7 @@ using Platform.UI.Layout;
 
 namespace Vizora.Gui.Screens;
 
-/// <summary>A short-lived mark over a completed face part: its image floats to an anchor and fades out, then the marker goes.</summary>
+/// <summary>A short-lived mark over a completed face part: its image floats to an anchor and fades out, then the marker goes back to its pool (or away, when it has none).</summary>
 public sealed class CompleteMarker : Behaviour
 {
 #pragma warning disable CS0649 // Authored.
@@ -33,6 +35,15 @@ public sealed class CompleteMarker : Behaviour
     // when the whole marker is destroyed, before this component hears of it.
     private GameObject? animationId;
 
+    // Made once, so that a marker taken from its pool again starts its animation without allocating.
+    private Func<Vector2>? readPosition;
+    private Action<Vector2>? writePosition;
+    private Func<float>? readAlpha;
+    private Action<float>? writeAlpha;
+    private Action? finish;
+    private Vector2 startPosition;
+    private float startAlpha;
+
     public RectTransform? RectTransform => rectTransform;
 
     public Image? MainImage => mainImage;
@@ -44,10 +55,27 @@ public sealed class CompleteMarker : Behaviour
     protected override void Awake()
     {
         rectTransform = GetComponent<RectTransform>();
-        PlayAnimation(() => Destroy(GameObject));
+        finish = () => ObjectPoolHelper.ReturnToPool(GameObject);
+        if (!mainImage.Exists())
+        {
+            return;
+        }
+
+        var image = mainImage;
+        var node = image.RectTransform;
+        animationId = image.GameObject;
+        startPosition = node.AnchoredPosition;
+        startAlpha = image.Alpha;
+        readPosition = () => node.AnchoredPosition;
+        writePosition = value => node.AnchoredPosition = value;
+        readAlpha = () => image.Alpha;
+        writeAlpha = value => image.Alpha = value;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Each time the marker comes out, new or from its pool, its image starts over from where the template has it.</summary>
+    protected override void OnEnable() => PlayAnimation();
+
+    protected override void OnDisable()
     {
         if (animationId != null)
         {
@@ -55,28 +83,29 @@ public sealed class CompleteMarker : Behaviour
         }
     }
 
-    private void PlayAnimation(Action onComplete)
+    private void PlayAnimation()
     {
         if (!mainImage.Exists())
         {
-            onComplete();
+            finish!();
             return;
         }
 
         var image = mainImage;
-        animationId = image.GameObject;
         var node = image.RectTransform;
+        node.AnchoredPosition = startPosition;
+        image.Alpha = startAlpha;
         var end = finalPositionAnchor.Exists() ? finalPositionAnchor.AnchoredPosition : node.AnchoredPosition;
-        var move = Tweens.To(() => node.AnchoredPosition, value => node.AnchoredPosition = value, end, duration)
+        var move = Tweens.To(readPosition!, writePosition!, end, duration)
             .SetDelay(delay)
             .SetEase(animationCurve);
-        var fade = Tweens.To(() => image.Alpha, value => image.Alpha = value, 0f, duration)
+        var fade = Tweens.To(readAlpha!, writeAlpha!, 0f, duration)
             .SetDelay(delay)
             .SetEase(animationCurve);
         Tweens.Sequence()
             .Join(move)
             .Join(fade)
-            .SetId(image.GameObject)
-            .OnComplete(onComplete);
+            .SetId(animationId!)
+            .OnComplete(finish!);
     }
 }

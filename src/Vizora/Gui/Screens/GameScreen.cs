@@ -1,4 +1,5 @@
 using System.Numerics;
+using Modules.General.Pools;
 using Platform.Content;
 using Platform.Physics;
 using Platform.Rendering;
@@ -19,6 +20,9 @@ namespace Vizora.Gui.Screens;
 /// </summary>
 public sealed class GameScreen : GuiBaseScreen
 {
+    // Kept between completions, so placing a marker allocates nothing.
+    private readonly List<BoxCollider> partBoxes = [];
+
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
     private Button? finishButton;
@@ -87,7 +91,7 @@ public sealed class GameScreen : GuiBaseScreen
     private void FacePart_OnCompleted(FacePart facePart)
     {
         var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.CompleteMarker);
-        var marker = ObjectCreator.CreateObject<CompleteMarker>(template, completeMarkersRoot?.Transform, false, true);
+        var marker = ObjectCreator.CreateObject<CompleteMarker>(template, completeMarkersRoot?.Transform, shouldUsePool: true, shouldReset: true);
         if (marker == null || !mainCamera.Exists())
         {
             return;
@@ -108,7 +112,8 @@ public sealed class GameScreen : GuiBaseScreen
     private float HalfScreenWidth(FacePart facePart, Vector3 centre)
     {
         var half = 0f;
-        foreach (var box in facePart.GetComponentsInChildren<BoxCollider>())
+        facePart.GameObject.GetComponentsInChildren(partBoxes);
+        foreach (var box in partBoxes)
         {
             var size = box.Size * 0.5f;
             for (var corner = 0; corner < 4; corner++)
@@ -120,6 +125,25 @@ public sealed class GameScreen : GuiBaseScreen
         }
 
         return half;
+    }
+
+    // Markers still floating go back to their pool here, before the screen is destroyed and they with it.
+    protected override void WasHided()
+    {
+        if (!completeMarkersRoot.Exists())
+        {
+            return;
+        }
+
+        var root = completeMarkersRoot.Transform;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).GameObject;
+            if (child.GetComponent<CompleteMarker>() != null)
+            {
+                ObjectPoolHelper.ReturnToPool(child);
+            }
+        }
     }
 
     private void FinishButton_OnClick()

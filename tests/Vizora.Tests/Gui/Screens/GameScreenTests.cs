@@ -1,4 +1,5 @@
 using System.Numerics;
+using Modules.General.Pools;
 using Platform.Scene;
 using Platform.Tweening;
 using Vizora.App.Enums;
@@ -97,7 +98,10 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(1f, image.Alpha);
         stage.Host.StepSeconds(marker.Duration + 0.1);
 
-        Assert.False(marker.Exists());
+        // Gone from the screen, parked in its pool for the next completed part.
+        Assert.Equal(0, screen.CompleteMarkersRoot.Transform.ChildCount);
+        Assert.True(marker.GetComponent<PoolableObjectInfo>()!.InPool);
+        Assert.False(marker.GameObject.ActiveInHierarchy);
         Assert.False(Tweens.IsTweening(image.GameObject));
     }
 
