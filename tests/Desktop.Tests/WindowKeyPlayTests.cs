@@ -64,7 +64,7 @@ public sealed class WindowKeyPlayTests : IDisposable
 
         public XdotoolKeyboard(string title) => this.title = title;
 
-        public static bool IsAvailable => Run("--version") != null;
+        public static bool IsAvailable => Xdotool.IsAvailable;
 
         public void Down(KeyCode key) => Send("keydown", key);
 
@@ -86,37 +86,17 @@ public sealed class WindowKeyPlayTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No X key name for it."),
         };
 
-        private static string? Run(params string[] args)
-        {
-            try
-            {
-                var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var arg in args)
-                {
-                    start.ArgumentList.Add(arg);
-                }
-
-                using var process = Process.Start(start)!;
-                var output = process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
-                return process.ExitCode == 0 ? output : null;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null;
-            }
-        }
 
         private void Send(string action, KeyCode key)
         {
             if (windowId == null)
             {
-                windowId = Run("search", "--name", $"^{title}$")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+                windowId = Xdotool.Run("search", "--name", $"^{title}$")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
                     ?? throw new InvalidOperationException("The game's window is not on the X server.");
-                Run("windowfocus", "--sync", windowId);
+                Xdotool.Run("windowfocus", "--sync", windowId);
             }
 
-            Run(action, Name(key));
+            Xdotool.Run(action, Name(key));
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class WindowMousePlayTests : IDisposable
             this.title = title;
         }
 
-        public static bool IsAvailable => Run("--version") != null;
+        public static bool IsAvailable => Xdotool.IsAvailable;
 
         public void Down(Vector2 position) => At(position, "mousedown", "1");
 
@@ -79,37 +79,17 @@ public sealed class WindowMousePlayTests : IDisposable
 
         public void Click(Vector2 position) => At(position, "click", "1");
 
-        private static string? Run(params string[] args)
-        {
-            try
-            {
-                var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var arg in args)
-                {
-                    start.ArgumentList.Add(arg);
-                }
-
-                using var process = Process.Start(start)!;
-                var output = process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
-                return process.ExitCode == 0 ? output : null;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null;
-            }
-        }
 
         /// <summary>Game pixels from the surface's bottom-left become window pixels from its top-left.</summary>
         private void At(Vector2 game, params string[] then)
         {
-            windowId ??= Run("search", "--name", $"^{title}$")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+            windowId ??= Xdotool.Run("search", "--name", $"^{title}$")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
                 ?? throw new InvalidOperationException("The game's window is not on the X server.");
             var layout = window.Layout;
             var x = (int)MathF.Round(game.X + layout.X);
             var y = (int)MathF.Round(layout.Y + layout.Height - game.Y);
             string[] args = ["mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), .. then];
-            Run(args);
+            Xdotool.Run(args);
         }
     }
 }
