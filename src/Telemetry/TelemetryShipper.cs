@@ -13,6 +13,7 @@ public sealed class TelemetryShipper : IAsyncDisposable
     private readonly ITelemetryTransport transport;
     private readonly TimeProvider timeProvider;
     private readonly RetryBackoff backoff;
+    private int backoffWaitsStarted;
     private readonly int batchSize;
     private readonly SemaphoreSlim wake = new(0, 1);
     private readonly CancellationTokenSource stopping = new();
@@ -33,6 +34,9 @@ public sealed class TelemetryShipper : IAsyncDisposable
     public int Attempts { get; private set; }
 
     public int FailedAttempts { get; private set; }
+
+    /// <summary>How many backoff waits have begun: their timers are set on the clock once this counts them.</summary>
+    public int BackoffWaitsStarted => Volatile.Read(ref backoffWaitsStarted);
 
     /// <summary>Starts sending in the background, beginning with what earlier runs left waiting.</summary>
     public void Start()
@@ -138,7 +142,9 @@ public sealed class TelemetryShipper : IAsyncDisposable
                 await wake.WaitAsync(cancellationToken).ConfigureAwait(false);
                 while (!await SendPendingAsync(cancellationToken).ConfigureAwait(false))
                 {
-                    await Task.Delay(backoff.Failed(), timeProvider, cancellationToken).ConfigureAwait(false);
+                    var wait = Task.Delay(backoff.Failed(), timeProvider, cancellationToken);
+                    Interlocked.Increment(ref backoffWaitsStarted);
+                    await wait.ConfigureAwait(false);
                 }
 
                 backoff.Succeeded();

@@ -139,9 +139,10 @@ public sealed class ShippingTests : IDisposable
         var shipper = new TelemetryShipper(outbox, transport, clock, new RetryBackoff(TimeSpan.FromSeconds(1)));
 
         shipper.Start();
-        await WaitUntil(() => slowReceiver.Server.Requests.Count == 1 && shipper.FailedAttempts == 1);
+        // The clock moves only once the shipper's timer is set on it, else the wait would start after the advance.
+        await WaitUntil(() => slowReceiver.Server.Requests.Count == 1 && shipper.BackoffWaitsStarted == 1);
         clock.Advance(TimeSpan.FromSeconds(1));
-        await WaitUntil(() => slowReceiver.Server.Requests.Count == 2 && shipper.FailedAttempts == 2);
+        await WaitUntil(() => slowReceiver.Server.Requests.Count == 2 && shipper.BackoffWaitsStarted == 2);
         clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(2, slowReceiver.Server.Requests.Count);
         clock.Advance(TimeSpan.FromSeconds(1));
