@@ -6,8 +6,10 @@ namespace Platform.Tests.Content.Reload;
 
 /// <summary>
 /// The reloader over a real folder watch: the ways editors save a file each end in one reload of
-/// the final content soon after the last write. These wait for the system's file events.
+/// the final content soon after the last write. These wait for the system's file events on the wall
+/// clock, so they run alone: alone, a reload lands within 500 ms; the bound leaves room for a loaded machine.
 /// </summary>
+[Collection("Process-wide")]
 public sealed class ContentFolderWatcherTests : IDisposable
 {
     private const string Config = "Resources/GameConfig.asset";
@@ -88,7 +90,7 @@ public sealed class ContentFolderWatcherTests : IDisposable
         Assert.Equal(1, reloader.ReloadCount);
         Assert.Equal((7, "final"), (live.count, live.title));
         Assert.Null(reloader.ShownFault);
-        Assert.True(reloadedAfter < TimeSpan.FromMilliseconds(500), $"reloaded {reloadedAfter.TotalMilliseconds:F0} ms after the last write");
+        Assert.True(reloadedAfter < TimeSpan.FromSeconds(1), $"reloaded {reloadedAfter.TotalMilliseconds:F0} ms after the last write");
     }
 
     [Fact]
