@@ -23,10 +23,12 @@ internal sealed class SpaceReserve
 
     public bool IsHeld => File.Exists(FilePath);
 
-    /// <summary>Makes the reserve if it is missing and there is room for all of it; a part is never left behind.</summary>
+    /// <summary>Makes the reserve if it is missing and there is room for it twice over; a part is never left behind.</summary>
     public void Ensure()
     {
-        if (IsHeld)
+        // A reserve that would fill the volume, or one written in part and deleted, takes the room the
+        // next save needs, and the freed room of a deleted file is not always seen at once.
+        if (IsHeld || FreeBytes() < 2L * bytes)
         {
             return;
         }
@@ -46,6 +48,19 @@ internal sealed class SpaceReserve
 
     /// <summary>Gives the room back; whether there was any to give.</summary>
     public bool Release() => IsHeld && TryDelete();
+
+    private long FreeBytes()
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(FilePath)!).AvailableFreeSpace;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A volume that cannot be asked is left to the write to find out about.
+            return long.MaxValue;
+        }
+    }
 
     private bool TryDelete()
     {
