@@ -29,6 +29,8 @@ public sealed class DesktopWindowHost : IDisposable
     private int appliedVSync = -1;
     private bool disposed;
 
+    private const int OpenAttempts = 3;
+
     public DesktopWindowHost(DesktopWindowOptions options)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
@@ -199,11 +201,21 @@ public sealed class DesktopWindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? options.Host.ProductName);
-        if (!Raylib.IsWindowReady())
+        // A display under load now and then refuses a window the moment after another one closed; a
+        // failed open leaves nothing to undo, so it is simply asked again.
+        for (var attempt = 1; ; attempt++)
         {
-            throw new InvalidOperationException("The desktop window could not be opened.");
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? options.Host.ProductName);
+            if (Raylib.IsWindowReady())
+            {
+                break;
+            }
+
+            if (attempt == OpenAttempts)
+            {
+                throw new InvalidOperationException("The desktop window could not be opened.");
+            }
         }
 
         // Escape is the game's back button, not a way out.
