@@ -183,6 +183,97 @@ public sealed class LevelDragTests : IDisposable
     }
 
     /// <summary>A screen point where the front part's collider is met first and the part behind's further along.</summary>
+    [Fact]
+    public void ACorrectionOfAFewPixelsMovesThePartFromTheFirstPixel()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+        var from = Screen(part.Transform.Position);
+
+        run.Host.Input.PointerDown(0, from);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, from + new Vector2(3, 0));
+        run.Host.Step();
+        var afterMove = part.TargetLocalPosition;
+        run.Host.Input.PointerUp(0, from + new Vector2(3, 2));
+        run.Host.Step();
+
+        Assert.True(afterMove.X != target.X, "A 3 px drag moved the part sideways.");
+        Assert.True(part.TargetLocalPosition.Y != afterMove.Y, "A release 2 px higher moved the part up.");
+    }
+
+    [Fact]
+    public void ATouchStartedBesideTheFaceAndSlidOverAPartPicksNothing()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+        var onPart = Screen(part.Transform.Position);
+        var beside = onPart + new Vector2(Camera.PixelWidth * 0.4f, 0);
+
+        run.Host.Input.PointerDown(0, beside);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, onPart);
+        run.Host.Step();
+        run.Host.Input.PointerMove(0, onPart + new Vector2(0, 40));
+        run.Host.Step();
+        run.Host.Input.PointerUp(0, onPart);
+        run.Host.Step();
+
+        Assert.Null(Level.ActiveFacePart);
+        Assert.Equal(target, part.TargetLocalPosition);
+        Assert.Empty(progress);
+    }
+
+    [Fact]
+    public void ATapOnAPartReportsTheProgressOnceWithoutMovingIt()
+    {
+        var part = DisplacedNose();
+        var target = part.TargetLocalPosition;
+
+        run.Host.Tap(Screen(part.Transform.Position));
+        run.Host.Step();
+
+        Assert.Equal(target, part.TargetLocalPosition);
+        Assert.Single(progress);
+        Assert.Null(Level.ActiveFacePart);
+    }
+
+    [Theory]
+    [InlineData(0.29f, 0)]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.74f, 2)]
+    [InlineData(0.75f, 3)]
+    [InlineData(1f, 3)]
+    [InlineData(-0.5f, 0)]
+    public void ProgressEarnsTheStarsOfTheThresholds(float value, int stars)
+    {
+        Level.CurrentProgress = value;
+
+        Assert.Equal(stars, Level.StarsCount);
+        Assert.Equal((value, stars), (progress[^1].Progress, progress[^1].Stars));
+    }
+
+    [Fact]
+    public void AFaceAlreadyRightWhenPlayStartsCountsAsDone()
+    {
+        PutPositionPartsInPlace();
+        foreach (var part in Face.Parts)
+        {
+            if (part is FacePartScale scale)
+            {
+                scale.Morph((1f - 0.6f) / (1.55f - 0.6f));
+            }
+        }
+
+        run.Host.Step();
+        Level.StartMorphing();
+        Face.Parts[4].SendMorphEvent();
+
+        Assert.Equal(1f, Face.MatchDefaultPercentage, 3);
+        Assert.Equal((1f, 3), (progress[^1].Progress, progress[^1].Stars));
+        Assert.Equal(LevelState.Morphing, Level.CurrentLevelState);
+    }
+
     private static Vector2 PointOver(FacePart front, FacePart behind)
     {
         var centre = Screen(front.Transform.Position);
