@@ -117,18 +117,5 @@ public sealed class AccessLookWindowTests : IDisposable
         return condition();
     }
 
-    private Texture2D Capture(string name)
-    {
-        window!.Step();
-        window.Step();
-        var shot = window.CaptureWindow();
-        var folder = Environment.GetEnvironmentVariable("VIZORA_SCREENSHOT_DIR");
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, $"access-{name}.png"), shot.EncodeToPNG());
-        }
-
-        return shot;
-    }
+    private Texture2D Capture(string name) => WindowShots.Capture(window!, $"access-{name}.png");
 }

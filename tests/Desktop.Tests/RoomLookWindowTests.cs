@@ -232,20 +232,7 @@ public sealed class RoomLookWindowTests : IDisposable
         return condition();
     }
 
-    private Texture2D Capture(string name)
-    {
-        window!.Step();
-        window.Step();
-        var shot = window.CaptureWindow();
-        var folder = Environment.GetEnvironmentVariable("VIZORA_SCREENSHOT_DIR");
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, $"room-{name.Replace(' ', '-')}.png"), shot.EncodeToPNG());
-        }
-
-        return shot;
-    }
+    private Texture2D Capture(string name) => WindowShots.Capture(window!, $"room-{name.Replace(' ', '-')}.png");
 }
 
 /// <summary>Tests that open the game's own window run alone, after the shared window of the other window tests is closed.</summary>

@@ -9,6 +9,7 @@ using Ua.DevMenu;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gui.Screens;
+using Vizora.TestSupport.Gui;
 using Vizora.Tests.Gameplay.Levels;
 using EngineCamera = Platform.Rendering.Camera;
 using Vizora.TestSupport.Game;
@@ -39,7 +40,7 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertApart(
             "start",
             [("play", Rect(start.PlayButton!)), ("upgrade", Rect(start.UpgradeButton)), ("dev", devButton()), ("toast", toast())],
-            ("character", ScreenBounds(run.Person.GameObject)),
+            ("character", ScreenBounds.Of(run.Person.GameObject)),
             ("hint card", Rect(start, "Hint")));
 
         run.Tap(start.PlayButton);
@@ -50,7 +51,7 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertApart(
             "game",
             [("finish", Rect(game.FinishButton!)), ("dev", devButton()), ("toast", toast())],
-            ("face", ScreenBounds(face.GameObject)),
+            ("face", ScreenBounds.Of(face.GameObject)),
             ("progress card", Rect(game, "Progress")));
 
         run.Finish();
@@ -100,33 +101,4 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     private static Rect Rect(Component screen, string child) => Rect(screen.Transform.Find(child)!.GameObject.GetComponent<RectTransform>()!);
-
-    /// <summary>The rectangle of the screen the object's meshes cover, as the main camera sees them.</summary>
-    private static Rect ScreenBounds(GameObject root)
-    {
-        var camera = EngineCamera.Main!;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (renderer.Mesh is not { } mesh)
-            {
-                continue;
-            }
-
-            var bounds = mesh.Bounds.Transformed(renderer.Transform.LocalToWorldMatrix);
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var point = new Vector3(
-                    (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
-                    (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
-                    (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-                var screen = camera.WorldToScreenPoint(point);
-                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
-            }
-        }
-
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
 }

@@ -10,6 +10,7 @@ using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
+using Vizora.TestSupport.Gui;
 using Vizora.Gui.Settings;
 using Vizora.Stats;
 using Vizora.TestSupport.Game;
@@ -37,7 +38,7 @@ public sealed class LargeTextLayoutTests : IDisposable
         var start = run.Screen<StartScreen>();
         AssertTextFits("start", start);
         Assert.True(Caption(start.PlayButton!).FontSize > TextSize.AuthoredSize(Caption(start.PlayButton!)), "The play caption did not grow.");
-        AssertApart("start", Controls(start), ("character", ScreenBounds(run.Person.GameObject)));
+        AssertApart("start", Controls(start), ("character", ScreenBounds.Of(run.Person.GameObject)));
 
         var panel = OpenPanel(start);
         AssertTextFits("settings", panel);
@@ -52,7 +53,7 @@ public sealed class LargeTextLayoutTests : IDisposable
         var game = run.Screen<GameScreen>();
         AssertTextFits("game", game);
         var face = run.Person.GetComponentInChildren<Vizora.Gameplay.Faces.Face>()!;
-        AssertApart("game", Controls(game), ("face", ScreenBounds(face.GameObject)));
+        AssertApart("game", Controls(game), ("face", ScreenBounds.Of(face.GameObject)));
 
         run.Finish();
         run.StepUntil(() => !GameManager.Instance!.IsTouchLocked, "the result screen shown");
@@ -103,34 +104,5 @@ public sealed class LargeTextLayoutTests : IDisposable
     {
         Canvas.ForceUpdateCanvases();
         return node.WorldRect;
-    }
-
-    /// <summary>The rectangle of the screen the object's meshes cover, as the main camera sees them.</summary>
-    private static Rect ScreenBounds(GameObject root)
-    {
-        var camera = EngineCamera.Main!;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (renderer.Mesh is not { } mesh)
-            {
-                continue;
-            }
-
-            var bounds = mesh.Bounds.Transformed(renderer.Transform.LocalToWorldMatrix);
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var point = new Vector3(
-                    (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
-                    (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
-                    (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-                var screen = camera.WorldToScreenPoint(point);
-                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
-            }
-        }
-
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }
