@@ -9,7 +9,7 @@ namespace Native;
 /// </summary>
 public static class NativeBridge
 {
-    private static readonly HostLocal<INativeChannel> channel = new(() => new StubNativeChannel());
+    private static readonly HostLocal<INativeChannel> channel = new("NativeBridge.channel", () => new StubNativeChannel());
 
     public static INativeChannel Channel
     {

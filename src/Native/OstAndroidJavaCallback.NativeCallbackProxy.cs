@@ -15,7 +15,7 @@ public static partial class OstAndroidJavaCallback
         public const string OSTKIT_INTERFACE_CALLBACK = "com.ostkit.OstActivity.IOstKitCallback";
         public const string DummyObjectName = "AndroidCallbacksDummy";
 
-        private static readonly HostLocal<GameObject?> dummyObject = new(() => null);
+        private static readonly HostLocal<GameObject?> dummyObject = new("OstAndroidJavaCallback.NativeCallbackProxy.dummyObject", () => null);
         private readonly OstAndroidCallback? proxyCallback;
         private readonly HostScope scope = HostScope.Current;
 

@@ -12,7 +12,7 @@ public static class OstAndroidJavaSingletone<T>
 {
     private const string ClassNameFormat = "com.ostkit.{0}.{1}";
 
-    private static readonly HostLocal<Binding> binding = new(() => new Binding());
+    private static readonly HostLocal<Binding> binding = new($"OstAndroidJavaSingletone<{typeof(T).Name}>.binding", () => new Binding());
 
     /// <summary>The handle, or null before the first call.</summary>
     public static NativeClass? Instance => binding.Value.Instance;

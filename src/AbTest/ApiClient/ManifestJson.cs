@@ -9,7 +9,7 @@ namespace AbTest.ApiClient;
 internal static class ManifestJson
 {
     // A key is named once a run, however often the manifest is applied.
-    private static readonly HostLocal<HashSet<(Type, string)>> reportedUnknownKeys = new(() => []);
+    private static readonly HostLocal<HashSet<(Type, string)>> reportedUnknownKeys = new("ManifestJson.reportedUnknownKeys", () => []);
 
     /// <summary>Parses text that must be one JSON object.</summary>
     public static JObject ParseObject(string? text)

@@ -15,7 +15,7 @@ public static class AbTestEndpoints
     public const string StorageOption = "--ab-storage-endpoint";
     public const string StorageVariable = "VIZORA_AB_STORAGE_ENDPOINT";
 
-    private static readonly HostLocal<Addresses> addresses = new(() => new Addresses());
+    private static readonly HostLocal<Addresses> addresses = new("AbTestEndpoints.addresses", () => new Addresses());
 
     /// <summary>The base URL of the manifest service, whose path ends in "/v2".</summary>
     public static string ManifestService

@@ -17,7 +17,7 @@ public sealed class AbTestService
     /// <summary>A stored file above this size was not written by us: manifests are bounded far below it.</summary>
     public const long MaxServiceDataSize = 16 * 1024 * 1024;
 
-    private static readonly HostLocal<AbTestService?> instance = new(() => null);
+    private static readonly HostLocal<AbTestService?> instance = new("AbTestService.instance", () => null);
 
     private IApiClient? apiClient;
     private IReadOnlyDictionary<string, IAbTestData> testsData = new Dictionary<string, IAbTestData>();

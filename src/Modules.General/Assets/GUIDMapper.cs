@@ -18,7 +18,7 @@ public static class GUIDMapper
 {
     private const string TableFileName = "guids";
 
-    private static readonly HostLocal<Table> table = new(() => new Table());
+    private static readonly HostLocal<Table> table = new("GUIDMapper.table", () => new Table());
 
     public static bool IsParsed => table.Value.IsParse;
 

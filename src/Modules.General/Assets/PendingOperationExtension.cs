@@ -14,7 +14,7 @@ public static class PendingOperationExtension
 {
     private const string RunnerName = "PendingOperationRunner";
 
-    private static readonly HostLocal<PendingOperationRunner?> runner = new(() => null);
+    private static readonly HostLocal<PendingOperationRunner?> runner = new("PendingOperationExtension.runner", () => null);
 
     public static void Watch(this ResourceRequest request, Action? onFinish)
     {

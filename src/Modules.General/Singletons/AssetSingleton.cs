@@ -11,7 +11,7 @@ namespace Modules.General.Singletons;
 /// </summary>
 public abstract class AssetSingleton<T> : SettingsAsset where T : AssetSingleton<T>
 {
-    private static readonly HostLocal<T?> cachedInstance = new(() => null);
+    private static readonly HostLocal<T?> cachedInstance = new($"AssetSingleton<{typeof(T).Name}>.cachedInstance", () => null);
 
     protected AssetSingleton()
     {

@@ -8,7 +8,7 @@ internal static class AutoSingletonsRoot
 {
     public const string Name = "AutoSingletons";
 
-    private static readonly HostLocal<Transform?> cached = new(() => null);
+    private static readonly HostLocal<Transform?> cached = new("AutoSingletonsRoot.cached", () => null);
 
     public static Transform Get()
     {

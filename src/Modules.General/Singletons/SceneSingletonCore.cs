@@ -12,7 +12,7 @@ namespace Modules.General.Singletons;
 public static class SceneSingletonCore<T> where T : Component
 {
     private static readonly Type typeT = typeof(T);
-    private static readonly HostLocal<Registration> registration = new(() => new Registration());
+    private static readonly HostLocal<Registration> registration = new($"SceneSingletonCore<{typeof(T).Name}>.registration", () => new Registration());
 
     public static string AutocreateRootName => AutoSingletonsRoot.Name;
 

@@ -13,7 +13,7 @@ public sealed class OstActivity
     public const string METHOD_IS_NEED_TO_UPDATE = "OstActivityIsNeedToUpdate";
 
     private static readonly int buttonCount = Enum.GetValues<ButtonIndex>().Length;
-    private static readonly HostLocal<List<Action<bool>>> callbackChangeVisibleState = new(() => []);
+    private static readonly HostLocal<List<Action<bool>>> callbackChangeVisibleState = new("OstActivity.callbackChangeVisibleState", () => []);
 
     private OstActivity()
     {

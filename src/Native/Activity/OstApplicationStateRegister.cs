@@ -6,7 +6,7 @@ namespace Native.Activity;
 /// <summary>Relays the activity's visibility as background (true) and foreground (false) notifications.</summary>
 public sealed class OstApplicationStateRegister : Behaviour
 {
-    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+    private static readonly HostLocal<Listeners> listeners = new("OstApplicationStateRegister.listeners", () => new Listeners());
 
     public delegate void OstNativeDelegate(bool result);
 

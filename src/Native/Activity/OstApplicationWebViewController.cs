@@ -7,7 +7,7 @@ namespace Native.Activity;
 /// <summary>Opens web pages with the platform's URL opener.</summary>
 public sealed class OstApplicationWebViewController : Behaviour
 {
-    private static readonly HostLocal<Action<Uri>> urlOpener = new(() => OpenWithSystem);
+    private static readonly HostLocal<Action<Uri>> urlOpener = new("OstApplicationWebViewController.urlOpener", () => OpenWithSystem);
 
     /// <summary>What opens a checked address; the system's browser unless a host or test sets another.</summary>
     public static Action<Uri> UrlOpener

@@ -8,7 +8,7 @@ namespace Native.Activity;
 /// </summary>
 public static class OstMemoryWarningManager
 {
-    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+    private static readonly HostLocal<Listeners> listeners = new("OstMemoryWarningManager.listeners", () => new Listeners());
 
     public static bool IsInitialized => listeners.Value.Initialized;
 

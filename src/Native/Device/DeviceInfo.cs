@@ -13,7 +13,7 @@ public static class DeviceInfo
     private const string VersionClassName = "android.os.Build$VERSION";
     private const string VersionFieldName = "RELEASE";
 
-    private static readonly HostLocal<IDeviceFacts?> facts = new(() => null);
+    private static readonly HostLocal<IDeviceFacts?> facts = new("DeviceInfo.facts", () => null);
 
     public enum PerformanceClass
     {

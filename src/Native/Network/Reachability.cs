@@ -8,7 +8,7 @@ namespace Native.Network;
 /// </summary>
 public abstract class Reachability
 {
-    private static readonly HostLocal<Action<NetworkStatus>?> networkStatusSetter = new(() => null);
+    private static readonly HostLocal<Action<NetworkStatus>?> networkStatusSetter = new("Reachability.networkStatusSetter", () => null);
 
     protected Reachability(Action<NetworkStatus> networkStatusSetter) => Reachability.networkStatusSetter.Value = networkStatusSetter;
 

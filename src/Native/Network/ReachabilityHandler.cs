@@ -8,7 +8,7 @@ namespace Native.Network;
 /// </summary>
 public sealed class ReachabilityHandler
 {
-    private static readonly HostLocal<ReachabilityHandler?> instance = new(() => null);
+    private static readonly HostLocal<ReachabilityHandler?> instance = new("ReachabilityHandler.instance", () => null);
     private readonly Reachability source;
     private Action<NetworkStatus>? networkReachabilityStatusChanged;
     private NetworkStatus networkStatus;

@@ -5,7 +5,7 @@ namespace Platform.Animation;
 /// <summary>Advances every enabled animator once a frame, at the animation stage, by the scaled frame time.</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private static readonly HostLocal<List<Animator>> enabledAnimators = new(() => []);
+    private static readonly HostLocal<List<Animator>> enabledAnimators = new("AnimationSystem.enabledAnimators", () => []);
 
     /// <summary>The world's animation system, installed on first use.</summary>
     public static AnimationSystem For(World world)

@@ -8,7 +8,7 @@ namespace Platform.Audio;
 /// </summary>
 public static class AudioPlayer
 {
-    private static readonly HostLocal<HeadlessAudioBackend> fallback = new(() => new HeadlessAudioBackend { Record = false });
+    private static readonly HostLocal<HeadlessAudioBackend> fallback = new("AudioPlayer.fallback", () => new HeadlessAudioBackend { Record = false });
 
     public static IAudioBackend Backend =>
         (World.Current is { IsDisposed: false } world ? world.GetSystem<AudioSystem>()?.Backend : null) ?? fallback.Value;

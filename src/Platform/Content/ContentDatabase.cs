@@ -21,7 +21,7 @@ public sealed partial class ContentDatabase
     private const string ProjectPrefix = ProjectFolder + "/";
     // Modules wire their importers once for the process; every host reads the same table.
     private static readonly ConcurrentDictionary<string, IAssetImporter> importers = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HostLocal<ContentDatabase?> current = new(() => null);
+    private static readonly HostLocal<ContentDatabase?> current = new("ContentDatabase.current", () => null);
 
     private readonly Dictionary<string, EngineObject> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<EngineObject, string> pathsByAsset = new(ReferenceEqualityComparer.Instance);

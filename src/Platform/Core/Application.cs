@@ -3,7 +3,7 @@ namespace Platform.Core;
 /// <summary>Application controls and facts the host supplies.</summary>
 public static class Application
 {
-    private static readonly HostLocal<Facts> facts = new(() => new Facts());
+    private static readonly HostLocal<Facts> facts = new("Application.facts", () => new Facts());
 
     /// <summary>Raised once when a quit was requested and the host is about to run the quit path.</summary>
     public static event Action? QuitRequested

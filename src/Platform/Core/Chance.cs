@@ -7,7 +7,7 @@ namespace Platform.Core;
 public static class Chance
 {
 #pragma warning disable RS0030 // The one place that makes a random generator.
-    private static readonly HostLocal<Random> source = new(() => new Random());
+    private static readonly HostLocal<Random> source = new("Chance.source", () => new Random());
 
     /// <summary>The run's random source: seeded by <see cref="Seed"/>, otherwise seeded by the system.</summary>
     public static Random Source => source.Value;

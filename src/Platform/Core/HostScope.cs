@@ -5,7 +5,12 @@ namespace Platform.Core;
 /// <see cref="Application"/>, <see cref="Screen"/>, the world, input, content, caches, static events)
 /// read and write. A host makes one and enters it; its frames and whatever work they start — tasks,
 /// continuations, timers — see that host's state, because the current scope flows with the execution
-/// context. Disposing the scope drops all of it. Code that runs under no host reads <see cref="Process"/>.
+/// context. Disposing the scope drops all of it.
+/// <para>
+/// Host state read under no host, or by work that outlived its host, is a fault that would otherwise
+/// show only as a wrong value: debug builds (and so the tests) throw there. Release builds read the
+/// state of <see cref="Process"/>, or fresh defaults once the host is gone.
+/// </para>
 /// </summary>
 public sealed class HostScope : IDisposable
 {
@@ -98,18 +103,33 @@ public sealed class HostScope : IDisposable
 
     internal static int AllocateSlot() => Interlocked.Increment(ref slotsAllocated) - 1;
 
-    internal HostCell<T> CellOf<T>(int slot, Func<T> initial)
+    internal HostCell<T> CellOf<T>(HostLocal<T> local)
     {
+#if DEBUG
+        if (this == Process)
+        {
+            throw HostStateFault.OutsideAnyHost(local.Name);
+        }
+#endif
         var snapshot = Volatile.Read(ref cells);
-        return (uint)slot < (uint)snapshot.Length && snapshot[slot] is HostCell<T> cell ? cell : AddCell(slot, initial);
+        var slot = local.Slot;
+        return (uint)slot < (uint)snapshot.Length && snapshot[slot] is HostCell<T> cell ? cell : AddCell(local);
     }
 
     private static void OnFlowingChanged(AsyncLocalValueChangedArgs<HostScope?> change) => onThisThread = change.CurrentValue;
 
-    private HostCell<T> AddCell<T>(int slot, Func<T> initial)
+    private HostCell<T> AddCell<T>(HostLocal<T> local)
     {
+#if DEBUG
+        if (IsDisposed)
+        {
+            throw HostStateFault.AfterItsHost(local.Name);
+        }
+#endif
+        var slot = local.Slot;
+
         // Made outside the lock: a first value may read other host values of its own.
-        var made = new HostCell<T>(initial());
+        var made = new HostCell<T>(local.Initial());
         lock (gate)
         {
             var snapshot = cells;
@@ -120,8 +140,12 @@ public sealed class HostScope : IDisposable
 
             if (IsDisposed)
             {
+#if DEBUG
+                throw HostStateFault.AfterItsHost(local.Name);
+#else
                 // Work that outlived its host reads fresh defaults and keeps nothing alive.
                 return made;
+#endif
             }
 
             if (slot >= snapshot.Length)

@@ -7,7 +7,7 @@ namespace Platform.Core;
 public static class Log
 {
     private static readonly ILogSink defaultSink = new ConsoleLogSink();
-    private static readonly HostLocal<ILogSink> sink = new(() => defaultSink);
+    private static readonly HostLocal<ILogSink> sink = new("Log.sink", () => defaultSink);
 
     public static ILogSink Sink
     {

@@ -5,7 +5,7 @@ namespace Platform.Core;
 /// <summary>The drawable surface as the game sees it, in pixels from the bottom-left.</summary>
 public static class Screen
 {
-    private static readonly HostLocal<Surface> surface = new(() => new Surface());
+    private static readonly HostLocal<Surface> surface = new("Screen.surface", () => new Surface());
 
     public static int Width => surface.Value.Width;
 

@@ -15,7 +15,7 @@ public static class Time
     /// </summary>
     public const long TicksPerSecond = 705_600_000;
 
-    private static readonly HostLocal<Clocks> clocks = new(() => new Clocks());
+    private static readonly HostLocal<Clocks> clocks = new("Time.clocks", () => new Clocks());
 
     /// <summary>Scaled seconds of this frame.</summary>
     public static float DeltaTime

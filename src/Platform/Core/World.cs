@@ -12,7 +12,7 @@ namespace Platform.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static readonly HostLocal<World?> current = new(() => null);
+    private static readonly HostLocal<World?> current = new("World.current", () => null);
 
     private readonly List<Behaviour> updates = [];
     private readonly List<Behaviour> fixedUpdates = [];

@@ -8,8 +8,8 @@ public static class Input
 {
     private static readonly InputState empty = new();
 
-    private static readonly HostLocal<InputState> current = new(() => empty);
-    private static readonly HostLocal<bool> multiTouchEnabled = new(() => true);
+    private static readonly HostLocal<InputState> current = new("Input.current", () => empty);
+    private static readonly HostLocal<bool> multiTouchEnabled = new("Input.multiTouchEnabled", () => true);
 
     public static InputState Current
     {

@@ -20,7 +20,7 @@ public sealed class WebRequest : IDisposable
 
     // One connection pool for the process: HttpClient is made to be shared across threads and hosts.
     private static readonly HttpClient sharedClient = CreateSharedClient();
-    private static readonly HostLocal<PendingRequests> pending = new(() => new PendingRequests());
+    private static readonly HostLocal<PendingRequests> pending = new("WebRequest.pending", () => new PendingRequests());
 
     private readonly List<KeyValuePair<string, string>> requestHeaders = [];
     // Continuations run as the request finishes, so an awaiter on a main-thread context has its

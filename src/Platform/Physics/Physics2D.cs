@@ -6,7 +6,7 @@ namespace Platform.Physics;
 /// <summary>Point queries against the enabled 2D colliders.</summary>
 public static class Physics2D
 {
-    private static readonly HostLocal<List<BoxCollider2D>> enabledColliders = new(() => []);
+    private static readonly HostLocal<List<BoxCollider2D>> enabledColliders = new("Physics2D.enabledColliders", () => []);
 
     /// <summary>The most recently enabled collider containing the point, or none.</summary>
     public static BoxCollider2D? OverlapPoint(Vector2 point)

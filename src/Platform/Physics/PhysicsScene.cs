@@ -8,7 +8,7 @@ namespace Platform.Physics;
 /// </summary>
 internal static class PhysicsScene
 {
-    private static readonly HostLocal<State> state = new(() => new State());
+    private static readonly HostLocal<State> state = new("PhysicsScene.state", () => new State());
 
     public static List<Collider> Colliders => state.Value.Colliders;
 

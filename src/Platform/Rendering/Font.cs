@@ -9,7 +9,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class Font : EngineObject
 {
-    private static readonly HostLocal<Font?> defaultFont = new(() => null);
+    private static readonly HostLocal<Font?> defaultFont = new("Font.defaultFont", () => null);
 
     public Font(string name, string? filePath = null)
     {

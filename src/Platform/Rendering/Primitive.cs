@@ -7,7 +7,7 @@ namespace Platform.Rendering;
 /// <summary>Creates scene objects that show a primitive shape, with a matching collider.</summary>
 public static class Primitive
 {
-    private static readonly HostLocal<Dictionary<PrimitiveType, Mesh>> meshes = new(() => []);
+    private static readonly HostLocal<Dictionary<PrimitiveType, Mesh>> meshes = new("Primitive.meshes", () => []);
 
     /// <summary>The mesh of a primitive, shared by every object made here; do not change it.</summary>
     public static Mesh SharedMesh(PrimitiveType type)

@@ -9,7 +9,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderPipeline : IFrameSystem
 {
-    private static readonly HostLocal<HeadlessRenderBackend> fallback = new(() => new HeadlessRenderBackend());
+    private static readonly HostLocal<HeadlessRenderBackend> fallback = new("RenderPipeline.fallback", () => new HeadlessRenderBackend());
     private readonly List<Camera> order = [];
     private readonly List<IScreenLayer> layers = [];
 

@@ -9,7 +9,7 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderScene
 {
-    private static readonly HostLocal<Drawables> drawables = new(() => new Drawables());
+    private static readonly HostLocal<Drawables> drawables = new("RenderScene.drawables", () => new Drawables());
 
     public static IReadOnlyList<Camera> Cameras => drawables.Value.Cameras;
 

@@ -10,7 +10,7 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    private static readonly HostLocal<Lighting> lighting = new(() => new Lighting());
+    private static readonly HostLocal<Lighting> lighting = new("RenderSettings.lighting", () => new Lighting());
 
     public static Color AmbientSkyColor
     {

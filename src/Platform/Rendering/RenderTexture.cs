@@ -8,7 +8,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    private static readonly HostLocal<RenderTexture?> active = new(() => null);
+    private static readonly HostLocal<RenderTexture?> active = new("RenderTexture.active", () => null);
 
     public RenderTexture(int width, int height, int depth = 16)
     {

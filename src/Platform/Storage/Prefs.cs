@@ -9,7 +9,7 @@ namespace Platform.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static readonly HostLocal<KeyValueStore?> current = new(() => null);
+    private static readonly HostLocal<KeyValueStore?> current = new("Prefs.current", () => null);
 
     public static KeyValueStore Current => current.Value ??= new KeyValueStore();
 

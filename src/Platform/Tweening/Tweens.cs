@@ -12,7 +12,7 @@ namespace Platform.Tweening;
 /// </summary>
 public static class Tweens
 {
-    private static readonly HostLocal<TweenRunner> runner = new(() => new TweenRunner());
+    private static readonly HostLocal<TweenRunner> runner = new("Tweens.runner", () => new TweenRunner());
 
     public static TweenRunner Runner => runner.Value;
 

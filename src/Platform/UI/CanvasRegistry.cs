@@ -6,7 +6,7 @@ namespace Platform.UI;
 /// <summary>The enabled canvases, and those that draw their own lists in draw order.</summary>
 internal static class CanvasRegistry
 {
-    private static readonly HostLocal<Registry> registry = new(() => new Registry());
+    private static readonly HostLocal<Registry> registry = new("CanvasRegistry.registry", () => new Registry());
 
     public static IReadOnlyList<Canvas> DrawOrder
     {

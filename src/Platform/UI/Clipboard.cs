@@ -5,7 +5,7 @@ namespace Platform.UI;
 /// <summary>The clipboard input fields cut, copy and paste with; a window host puts the system's in.</summary>
 public static class Clipboard
 {
-    private static readonly HostLocal<IClipboard> current = new(() => new MemoryClipboard());
+    private static readonly HostLocal<IClipboard> current = new("Clipboard.current", () => new MemoryClipboard());
 
     public static IClipboard Current
     {

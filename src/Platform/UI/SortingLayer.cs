@@ -11,7 +11,7 @@ public static class SortingLayer
 {
     public const string DefaultName = "Default";
 
-    private static readonly HostLocal<Order> order = new(() => new Order());
+    private static readonly HostLocal<Order> order = new("SortingLayer.order", () => new Order());
 
     public static IReadOnlyList<string> Layers => order.Value.Names;
 

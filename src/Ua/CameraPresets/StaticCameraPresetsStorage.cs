@@ -15,7 +15,7 @@ public sealed class StaticCameraPresetsStorage : SettingsAsset
     /// <summary>Where a storage that came from no file is written when a preset is first saved.</summary>
     public const string DefaultProjectPath = ContentDatabase.ProjectFolder + "/Resources/" + FileName + ".asset";
 
-    private static readonly HostLocal<StaticCameraPresetsStorage?> cachedInstance = new(() => null);
+    private static readonly HostLocal<StaticCameraPresetsStorage?> cachedInstance = new("StaticCameraPresetsStorage.cachedInstance", () => null);
 
     [SerializeField]
     private List<CameraPreset> cameraPresets = [];

@@ -14,7 +14,7 @@ public class BaseDevContent : IDisposable
 {
     public const string MenuOpacityLabel = "Прозрачность меню";
 
-    private static readonly HostLocal<MenuHandlers> handlers = new(() => new MenuHandlers());
+    private static readonly HostLocal<MenuHandlers> handlers = new("BaseDevContent.handlers", () => new MenuHandlers());
 
     private bool disposed;
 

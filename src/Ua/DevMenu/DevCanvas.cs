@@ -19,9 +19,9 @@ public sealed class DevCanvas : Behaviour
 
     private const int GestureFingers = 4;
 
-    private static readonly HostLocal<Action<bool>?> devContentEnable = new(() => null);
+    private static readonly HostLocal<Action<bool>?> devContentEnable = new("DevCanvas.devContentEnable", () => null);
 
-    private static readonly HostLocal<ResourceSceneObject<DevCanvas>> template = new(() => new ResourceSceneObject<DevCanvas>(TemplatePath));
+    private static readonly HostLocal<ResourceSceneObject<DevCanvas>> template = new("DevCanvas.template", () => new ResourceSceneObject<DevCanvas>(TemplatePath));
 
 #pragma warning disable CS0649 // Filled from the authored template.
     [SerializeField]

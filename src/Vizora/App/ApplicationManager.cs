@@ -31,7 +31,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
     public const string ExitMessage = "Press Back to exit";
     public const string AbTestProjectName = "vizora";
 
-    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+    private static readonly HostLocal<Listeners> listeners = new("ApplicationManager.listeners", () => new Listeners());
 
     [SerializeField]
     private List<AlwaysExistingManagerType> preloadedManagerTypes = [];

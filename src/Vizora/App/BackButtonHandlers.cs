@@ -8,7 +8,7 @@ namespace Vizora.App;
 /// </summary>
 public static class BackButtonHandlers
 {
-    private static readonly HostLocal<List<Func<bool>>> handlers = new(() => []);
+    private static readonly HostLocal<List<Func<bool>>> handlers = new("BackButtonHandlers.handlers", () => []);
 
     /// <summary>A handler returns true when it took the press.</summary>
     public static void Add(Func<bool> handler)

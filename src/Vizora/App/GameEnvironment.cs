@@ -10,7 +10,7 @@ namespace Vizora.App;
 /// </summary>
 public static class GameEnvironment
 {
-    private static readonly HostLocal<Edge> edge = new(() => new Edge());
+    private static readonly HostLocal<Edge> edge = new("GameEnvironment.edge", () => new Edge());
 
     public static TimeProvider WallClock
     {

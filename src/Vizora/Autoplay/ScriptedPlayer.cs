@@ -28,7 +28,7 @@ public sealed class ScriptedPlayer
     internal static readonly float[] GripShares = [0f, -0.15f, 0.15f, -0.3f, 0.3f, -0.45f, 0.45f];
 
     // One picker a host: it keeps its hit list, so a pick allocates nothing.
-    private static readonly HostLocal<FacePartPicker> pickers = new(() => new FacePartPicker());
+    private static readonly HostLocal<FacePartPicker> pickers = new("ScriptedPlayer.pickers", () => new FacePartPicker());
 
     private readonly IScriptedPointer pointer;
     private readonly Level level;

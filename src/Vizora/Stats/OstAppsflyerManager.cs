@@ -12,7 +12,7 @@ public sealed class OstAppsflyerManager
     public const string METHOD_LOG_RICH_EVENT = "OstAppsflyerLogRichEvent";
     public const string METHOD_GET_USER_ID = "OstAppsflyerGetUserID";
 
-    private static readonly HostLocal<bool> isConsentSpecified = new(() => false);
+    private static readonly HostLocal<bool> isConsentSpecified = new("OstAppsflyerManager.isConsentSpecified", () => false);
 
     private OstAppsflyerManager()
     {

@@ -13,7 +13,7 @@ public static class PlayerSettings
     public const float DefaultEffectsVolume = 0.8f;
     public const float DefaultMusicVolume = 0.5f;
 
-    private static readonly HostLocal<Action?> changed = new(() => null);
+    private static readonly HostLocal<Action?> changed = new("PlayerSettings.changed", () => null);
 
     /// <summary>Raised after any setting was written.</summary>
     public static event Action? OnChanged

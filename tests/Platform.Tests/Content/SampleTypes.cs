@@ -159,7 +159,7 @@ public sealed class Head : Behaviour
 /// <summary>Records in Awake what its fields hold, to prove every field is set before hooks run.</summary>
 public sealed class AwakeProbe : Behaviour
 {
-    private static readonly HostLocal<List<string>> journal = new(() => []);
+    private static readonly HostLocal<List<string>> journal = new("AwakeProbe.journal", () => []);
 
     public static List<string> Journal => journal.Value;
 

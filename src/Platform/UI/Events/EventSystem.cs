@@ -20,7 +20,7 @@ public sealed class EventSystem : Behaviour
 
     private const float DoubleClickTime = 0.3f;
 
-    private static readonly HostLocal<List<EventSystem>> enabledSystems = new(() => []);
+    private static readonly HostLocal<List<EventSystem>> enabledSystems = new("EventSystem.enabledSystems", () => []);
 
     [SerializeField]
     private float dragThreshold = 10f;

@@ -7,7 +7,7 @@ namespace Platform.UI.Graphics;
 public static class UiFonts
 {
     // A host's faces go with it; their glyphs are freed with the backend that loaded them.
-    private static readonly HostLocal<Dictionary<Font, Font?>> boldFaces = new(() => []);
+    private static readonly HostLocal<Dictionary<Font, Font?>> boldFaces = new("UiFonts.boldFaces", () => []);
 
     /// <summary>The bold face of <paramref name="font"/>, or none when no such file lies beside it.</summary>
     public static Font? BoldOf(Font font)

@@ -6,7 +6,7 @@ namespace Platform.UI.Widgets;
 /// <summary>A widget that runs its click listeners when the user clicks it while it is interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    private static readonly HostLocal<Action<Button>?> anyClicked = new(() => null);
+    private static readonly HostLocal<Action<Button>?> anyClicked = new("Button.anyClicked", () => null);
 
     /// <summary>Raised for every button the user clicks, before its own listeners run: one place to answer any press, with a sound say.</summary>
     public static event Action<Button>? OnAnyClick

@@ -17,7 +17,7 @@ namespace Vizora.App.Managers;
 /// </summary>
 public sealed class GameManager : AlwaysExistingManager<GameManager>
 {
-    private static readonly HostLocal<Action<bool>?> touchLockChanged = new(() => null);
+    private static readonly HostLocal<Action<bool>?> touchLockChanged = new("GameManager.touchLockChanged", () => null);
 
     private readonly HashSet<object> lockTouchObjects = [];
     private readonly Dictionary<SimpleManagerType, SimpleManager> managersCache = [];

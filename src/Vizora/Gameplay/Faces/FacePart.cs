@@ -14,7 +14,7 @@ namespace Vizora.Gameplay.Faces;
 /// </summary>
 public abstract class FacePart : Behaviour
 {
-    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+    private static readonly HostLocal<Listeners> listeners = new("FacePart.listeners", () => new Listeners());
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]

@@ -19,8 +19,8 @@ namespace Vizora.Gameplay.Levels;
 /// </summary>
 public sealed class Level : Behaviour
 {
-    private static readonly HostLocal<Action<float, int>?> progressChanged = new(() => null);
-    private static readonly HostLocal<Action<FacePart>?> facePartPicked = new(() => null);
+    private static readonly HostLocal<Action<float, int>?> progressChanged = new("Level.progressChanged", () => null);
+    private static readonly HostLocal<Action<FacePart>?> facePartPicked = new("Level.facePartPicked", () => null);
 
     private readonly FacePartPicker picker = new();
 

@@ -33,7 +33,7 @@ public sealed class Person : Behaviour, IPhotoSubject
     public static readonly int ResultClipsBlend = Animator.StringToHash("ResultClipsBlend");
 
     private static readonly int MaleBodyTypesCount = Enum.GetValues<MaleBodyType>().Length;
-    private static readonly HostLocal<HashSet<Enum>> reportedMissingBodies = new(() => []);
+    private static readonly HostLocal<HashSet<Enum>> reportedMissingBodies = new("Person.reportedMissingBodies", () => []);
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]

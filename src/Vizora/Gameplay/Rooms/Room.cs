@@ -37,7 +37,7 @@ public sealed class Room : Behaviour
     /// <summary>How long a new piece takes to grow into its place.</summary>
     public const float ArrivalDuration = 0.5f;
 
-    private static readonly HostLocal<Action<Room, GameObject>?> upgraded = new(() => null);
+    private static readonly HostLocal<Action<Room, GameObject>?> upgraded = new("Room.upgraded", () => null);
 
     /// <summary>Raised when an upgrade places a piece, with the room and the piece, as the piece starts moving in.</summary>
     public static event Action<Room, GameObject>? OnUpgraded

@@ -10,7 +10,7 @@ namespace Vizora.Gameplay.Touch;
 /// </summary>
 public sealed class TouchManager : AlwaysExistingManager<TouchManager>
 {
-    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+    private static readonly HostLocal<Listeners> listeners = new("TouchManager.listeners", () => new Listeners());
 
     private readonly Dictionary<int, TouchInfo> touchInfo = [];
 

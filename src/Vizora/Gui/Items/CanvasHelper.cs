@@ -16,7 +16,7 @@ namespace Vizora.Gui.Items;
 /// </summary>
 public sealed class CanvasHelper : Behaviour
 {
-    private static readonly HostLocal<ScreenValues> taken = new(() => new ScreenValues());
+    private static readonly HostLocal<ScreenValues> taken = new("CanvasHelper.taken", () => new ScreenValues());
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]

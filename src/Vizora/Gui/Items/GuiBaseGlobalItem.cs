@@ -14,7 +14,7 @@ namespace Vizora.Gui.Items;
 public abstract class GuiBaseGlobalItem<T> : Behaviour
     where T : GuiBaseGlobalItem<T>
 {
-    private static readonly HostLocal<Listeners> listeners = new(() => new Listeners());
+    private static readonly HostLocal<Listeners> listeners = new($"GuiBaseGlobalItem<{typeof(T).Name}>.listeners", () => new Listeners());
 
     [SerializeField]
     private List<Canvas> canvases = [];

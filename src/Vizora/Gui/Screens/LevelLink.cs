@@ -13,7 +13,7 @@ namespace Vizora.Gui.Screens;
 /// </summary>
 internal static class LevelLink
 {
-    private static readonly HostLocal<Links> links = new(() => new Links());
+    private static readonly HostLocal<Links> links = new("LevelLink.links", () => new Links());
 
     public static Action PlayLevel
     {
