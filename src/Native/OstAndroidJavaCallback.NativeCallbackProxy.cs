@@ -8,7 +8,7 @@ public static partial class OstAndroidJavaCallback
     /// <summary>
     /// The object the native library calls back: every <c>OnCallback</c> overload passes its
     /// arguments, in parameter order, to the proxy's holder. The library calls from threads of its
-    /// own, so a delivery runs under the host the proxy was made in.
+    /// own, so a delivery runs on the main thread of the host the proxy was made in.
     /// </summary>
     public sealed class NativeCallbackProxy
     {
@@ -17,7 +17,7 @@ public static partial class OstAndroidJavaCallback
 
         private static readonly HostLocal<GameObject?> dummyObject = new("OstAndroidJavaCallback.NativeCallbackProxy.dummyObject", () => null);
         private readonly OstAndroidCallback? proxyCallback;
-        private readonly HostScope scope = HostScope.Current;
+        private readonly MainThreadBoundary boundary = MainThreadBoundary.OfCurrentHost();
 
         public NativeCallbackProxy(OstAndroidCallback? proxyCallback)
         {
@@ -91,13 +91,7 @@ public static partial class OstAndroidJavaCallback
                 return;
             }
 
-            if (HostScope.Current == scope)
-            {
-                proxyCallback.Deliver(args, EnsureDummyObject());
-                return;
-            }
-
-            scope.Run(() => proxyCallback.Deliver(args, EnsureDummyObject()));
+            boundary.Post(() => proxyCallback.Deliver(args, EnsureDummyObject()));
         }
     }
 }

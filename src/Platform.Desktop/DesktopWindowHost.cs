@@ -35,7 +35,9 @@ public sealed class DesktopWindowHost : IDisposable
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        OpenWindow(multisampling: false);
+        // The window comes before the engine whose size it decides, so it opens with the sync a new
+        // host starts with; the frames apply the host's own from then on.
+        OpenWindow(multisampling: false, QualitySettings.DefaultVSyncCount);
         Renderer = GlRenderer.Name();
         RendererDefaultMultisampling = !GlRenderer.IsSoftware(Renderer);
         layout = LetterboxLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.SurfaceAspect);
@@ -50,7 +52,7 @@ public sealed class DesktopWindowHost : IDisposable
             Raylib.CloseWindow();
             try
             {
-                OpenWindow(multisampling: true);
+                OpenWindow(multisampling: true, QualitySettings.VSyncCount);
             }
             catch (InvalidOperationException)
             {
@@ -183,7 +185,7 @@ public sealed class DesktopWindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private void OpenWindow(bool multisampling)
+    private void OpenWindow(bool multisampling, int vSyncCount)
     {
         var flags = (ConfigFlags)0;
         if (options.Resizable)
@@ -196,7 +198,7 @@ public sealed class DesktopWindowHost : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (QualitySettings.VSyncCount > 0)
+        if (vSyncCount > 0)
         {
             flags |= ConfigFlags.VSyncHint;
         }

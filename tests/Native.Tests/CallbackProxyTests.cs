@@ -50,16 +50,22 @@ public sealed class CallbackProxyTests : IDisposable
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void NegativeOrNotANumberDelayDeliversAtOnceOnTheCallingThread(float delay)
+    public void NegativeOrNotANumberDelayDeliversAtOnceOnTheMainThreadAndWithTheNextStepFromANativeOne(float delay)
     {
-        var deliveredOn = -1;
-        var proxy = ProxyCallback((int _) => deliveredOn = Environment.CurrentManagedThreadId, delay);
+        var deliveredOn = new List<int>();
+        var proxy = ProxyCallback((int _) => deliveredOn.Add(Environment.CurrentManagedThreadId), delay);
+        var mainThread = Environment.CurrentManagedThreadId;
 
-        var nativeThread = new Thread(() => proxy.OnCallback(1));
+        proxy.OnCallback(1);
+        Assert.Equal([mainThread], deliveredOn);
+
+        var nativeThread = new Thread(() => proxy.OnCallback(2));
         nativeThread.Start();
         nativeThread.Join();
+        Assert.Equal([mainThread], deliveredOn);
 
-        Assert.Equal(nativeThread.ManagedThreadId, deliveredOn);
+        host.Step();
+        Assert.Equal([mainThread, mainThread], deliveredOn);
     }
 
     [Fact]

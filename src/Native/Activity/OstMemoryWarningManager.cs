@@ -14,14 +14,14 @@ public static class OstMemoryWarningManager
 
     /// <summary>
     /// What a native low-memory source is handed to call. The source calls it on a thread of its own,
-    /// so the entry is bound to the host that handed it out.
+    /// so the listeners hear it on the main thread of the host that handed it out.
     /// </summary>
     public static OstMemoryManagerDelegate NativeEntryPoint
     {
         get
         {
-            var scope = HostScope.Current;
-            return () => scope.Run(MemoryWarningCallback);
+            var boundary = MainThreadBoundary.OfCurrentHost();
+            return () => boundary.Post(MemoryWarningCallback);
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class HostScope : IDisposable
     /// <summary>The scope the calling code runs under.</summary>
     public static HostScope Current => onThisThread ?? Process;
 
+    /// <summary>True when the calling code runs under a host that is still alive.</summary>
+    public static bool IsInsideHost => onThisThread is { IsDisposed: false } scope && scope != Process;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Makes this scope current for the calling flow; <see cref="Dispose"/> puts the one before back.</summary>

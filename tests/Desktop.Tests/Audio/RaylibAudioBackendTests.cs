@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
     [Fact]
     public void WithoutADeviceEveryCallPlaysNothingAndTheStartSaysSoOnce()
     {
+        using var host = new HeadlessHost();
         using var log = LogRecorder.Install();
         using var audio = new RaylibAudioBackend(tryDevice: false);
 

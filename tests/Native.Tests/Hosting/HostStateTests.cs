@@ -2,8 +2,10 @@ using AbTest.Core;
 using Modules.General.Singletons;
 using Native.Activity;
 using Native.Channels;
+using Native.Channels.Desktop;
 using Native.Device;
 using Platform.Core;
+using Platform.Hosting;
 using Ua.CameraPresets;
 using Ua.DevMenu;
 using Vizora.TestSupport.Engine;
@@ -11,7 +13,7 @@ using static Native.OstAndroidJavaCallback;
 
 namespace Native.Tests.Hosting;
 
-/// <summary>Each host keeps its own module state, and a native thread that calls back lands in the host that set the callback up.</summary>
+/// <summary>Each host keeps its own module state, and a thread that calls back lands on the main thread of the host that set the callback up.</summary>
 public sealed class HostStateTests
 {
     /// <summary>Each case writes a value in the current host and answers whether a host sees that value.</summary>
@@ -67,7 +69,7 @@ public sealed class HostStateTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AHostSeesOnlyItsOwnValueAndADisposedHostNone(string name)
+    public void AHostSeesOnlyItsOwnValueAndADisposedHostRefusesIt(string name)
     {
         using var first = new HostScope();
         using var second = new HostScope();
@@ -77,40 +79,66 @@ public sealed class HostStateTests
         HostOwnership.AssertOwnedByItsHost(first, second, sees, first.Dispose);
     }
 
-    [Fact]
-    public void AProxyCalledFromANativeThreadDeliversInTheHostThatMadeIt()
+    /// <summary>
+    /// Callbacks handed to a native library or the system: each case hooks a listener up in the
+    /// current host and returns what the other side calls on a thread of its own.
+    /// </summary>
+    private static readonly Dictionary<string, Func<Action, Action>> foreignCallbacks = new()
     {
-        using var host = new HostScope();
-        RecordingNativeChannel? channel = null;
-        INativeChannel? seenOnCallback = null;
-        NativeCallbackProxy? proxy = null;
-        host.Run(() =>
+        ["native callback"] = heard =>
         {
-            channel = new RecordingNativeChannel();
-            NativeBridge.Channel = channel;
-            proxy = ProxyCallback((int _) => seenOnCallback = NativeBridge.Channel);
-        });
+            var proxy = ProxyCallback((int _) => heard());
+            return () => proxy.OnCallback(1);
+        },
+        ["memory warning"] = heard =>
+        {
+            OstMemoryWarningManager.RegisterMemoryWarning(heard);
+            var entry = OstMemoryWarningManager.NativeEntryPoint;
+            return () => entry();
+        },
+        ["network change"] = heard =>
+        {
+            var network = new OsNetworkState();
+            network.Changed += heard;
+            return () => network.OnSystemChange(null, EventArgs.Empty);
+        },
+    };
 
-        OnThreadOfNoHost(() => proxy!.OnCallback(1));
+    public static TheoryData<string> ForeignCallbacks => [.. foreignCallbacks.Keys];
 
-        Assert.Same(channel, seenOnCallback);
+    [Theory]
+    [MemberData(nameof(ForeignCallbacks))]
+    public void ACallbackFromAnotherThreadRunsOnTheMainThreadUnderItsHostDuringTheNextStep(string name)
+    {
+        using var host = new HeadlessHost();
+        var channel = new RecordingNativeChannel();
+        NativeBridge.Channel = channel;
+        var mainThread = Environment.CurrentManagedThreadId;
+        var heard = new List<(int Thread, bool InItsHost)>();
+        var raise = foreignCallbacks[name](() => heard.Add((Environment.CurrentManagedThreadId, NativeBridge.Channel == channel)));
+
+        OnThreadOfNoHost(raise);
+        Assert.Empty(heard);
+
+        host.Step();
+        Assert.Equal([(mainThread, true)], heard);
     }
 
-    [Fact]
-    public void TheMemoryWarningEntryCalledFromANativeThreadReachesTheHostThatHandedItOut()
+    [Theory]
+    [MemberData(nameof(ForeignCallbacks))]
+    public void ACallbackFromAnotherThreadDoesNotRunOnceItsHostIsGone(string name)
     {
-        using var host = new HostScope();
-        var warnings = 0;
-        OstMemoryManagerDelegate? entry = null;
-        host.Run(() =>
-        {
-            OstMemoryWarningManager.RegisterMemoryWarning(() => warnings++);
-            entry = OstMemoryWarningManager.NativeEntryPoint;
-        });
+        var host = new HeadlessHost();
+        var heard = 0;
+        var raise = foreignCallbacks[name](() => heard++);
+        OnThreadOfNoHost(raise);
+        var queue = host.Engine.MainThread;
 
-        OnThreadOfNoHost(() => entry!());
+        host.Dispose();
+        OnThreadOfNoHost(raise);
+        queue.Pump();
 
-        Assert.Equal(1, warnings);
+        Assert.Equal(0, heard);
     }
 
     /// <summary>Runs <paramref name="action"/> on a thread that inherits no host, as a native library's own thread would.</summary>

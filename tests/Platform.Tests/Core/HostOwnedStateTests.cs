@@ -43,7 +43,7 @@ public sealed class HostOwnedStateTests
 
     [Theory]
     [MemberData(nameof(Facades))]
-    public void AHostSeesOnlyItsOwnStateAndTakesItAlongWhenDisposed(string facade)
+    public void AHostSeesOnlyItsOwnStateAndRefusesItOnceDisposed(string facade)
     {
         var (change, read) = facades[facade];
         using var first = new HeadlessHost();
@@ -58,11 +58,9 @@ public sealed class HostOwnedStateTests
         var firstAgain = read();
         var firstState = first.Engine.State;
         first.Dispose();
-        object? afterDisposal = null;
-        firstState.Run(() => afterDisposal = read());
 
         Assert.NotEqual(firstValue, secondValue);
         Assert.Equal(firstValue, firstAgain);
-        Assert.NotEqual(firstValue, afterDisposal);
+        Assert.Throws<InvalidOperationException>(() => firstState.Run(() => read()));
     }
 }

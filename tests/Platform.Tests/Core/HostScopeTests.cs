@@ -34,12 +34,13 @@ public sealed class HostScopeTests
         Assert.Equal("first", Application.Version);
         first.Dispose();
         Assert.Same(HostScope.Process, HostScope.Current);
-        Assert.NotEqual("first", Application.Version);
-        Assert.Null(World.Current);
+        var outside = Assert.Throws<InvalidOperationException>(() => Application.Version);
+        Assert.Contains("Application.facts", outside.Message, StringComparison.Ordinal);
+        Assert.Contains("outside any host", outside.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void WorkAHostStartsSeesItsStateAndWorkOutsideAnyFlowDoesNot()
+    public void WorkAHostStartsSeesItsStateAndWorkOutsideAnyFlowIsRefusedIt()
     {
         using var host = new HeadlessHost();
         Application.ProductName = "flowing";
@@ -57,15 +58,15 @@ public sealed class HostScopeTests
         Assert.True(done.Wait(TimeSpan.FromMinutes(1)));
         Assert.Equal("flowing", afterAwait);
 
-        string? unflowed = null;
+        Exception? unflowed = null;
         using (ExecutionContext.SuppressFlow())
         {
-            var thread = new Thread(() => unflowed = Application.ProductName);
+            var thread = new Thread(() => unflowed = Record.Exception(() => Application.ProductName));
             thread.Start();
             thread.Join();
         }
 
-        Assert.NotEqual("flowing", unflowed);
+        Assert.IsType<InvalidOperationException>(unflowed);
 
         var scope = host.Engine.State;
         string? rejoined = null;
@@ -77,6 +78,26 @@ public sealed class HostScopeTests
         }
 
         Assert.Equal("flowing", rejoined);
+    }
+
+    [Fact]
+    public async Task WorkThatOutlivesItsHostIsRefusedItsStateButCanStillLog()
+    {
+        var host = new HeadlessHost();
+        var hostGone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var continuation = Task.Run(async () =>
+        {
+            await hostGone.Task.ConfigureAwait(false);
+            Log.Warning("a continuation whose host is gone");
+            return Time.FrameCount;
+        });
+
+        host.Dispose();
+        hostGone.SetResult();
+        var outlived = await Assert.ThrowsAsync<InvalidOperationException>(() => continuation);
+
+        Assert.Contains("Time.clocks", outlived.Message, StringComparison.Ordinal);
+        Assert.Contains("after its host was disposed", outlived.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Vizora.TestSupport.Engine;
 /// </summary>
 public static class HostOwnership
 {
-    /// <summary>The mark is seen by its own host only, and is gone once that host is disposed.</summary>
+    /// <summary>The mark is seen by its own host only, and reading it once that host is disposed is refused.</summary>
     public static void AssertOwnedByItsHost(HostScope owner, HostScope other, Func<bool> seesMark, Action disposeOwner)
     {
         ArgumentNullException.ThrowIfNull(disposeOwner);
@@ -18,7 +18,8 @@ public static class HostOwnership
 
         disposeOwner();
 
-        Assert.False(SeenUnder(owner, seesMark), "The value outlived its host.");
+        var outlived = Assert.Throws<InvalidOperationException>(() => SeenUnder(owner, seesMark));
+        Assert.Contains("after its host was disposed", outlived.Message, StringComparison.Ordinal);
     }
 
     /// <summary>A probe for an event: it raises the event and answers whether the listener the mark added heard it.</summary>

@@ -89,7 +89,7 @@ public sealed class HostOwnedStateTests
 
     [Theory]
     [MemberData(nameof(Statics))]
-    public void AHostSeesOnlyItsOwnValueAndLosesItWhenDisposed(string name)
+    public void AHostSeesOnlyItsOwnValueAndRefusesItOnceDisposed(string name)
     {
         using var first = NewHost();
         var seen = marks[name]();

@@ -11,7 +11,7 @@ namespace Native.Channels.Desktop;
 public sealed class OsNetworkState : INetworkStateSource
 {
     private Action? changed;
-    private bool listening;
+    private MainThreadBoundary? boundary;
 
     public event Action? Changed
     {
@@ -86,23 +86,12 @@ public sealed class OsNetworkState : INetworkStateSource
 
     private void Listen()
     {
-        if (listening)
+        if (boundary != null)
         {
             return;
         }
 
-        listening = true;
-
-        // The system raises its changes on a thread of its own, outside the host that listens, and
-        // keeps raising them after that host is gone.
-        var scope = HostScope.Current;
-        void OnSystemChange(object? sender, EventArgs change)
-        {
-            if (!scope.IsDisposed)
-            {
-                scope.Run(RaiseChanged);
-            }
-        }
+        boundary = MainThreadBoundary.OfCurrentHost();
 
         try
         {
@@ -114,6 +103,12 @@ public sealed class OsNetworkState : INetworkStateSource
             Log.Warning($"Network changes are not reported on this system: {exception.Message}");
         }
     }
+
+    /// <summary>
+    /// What the system calls on a change: on a thread of its own, outside the host that listens, and
+    /// still after that host is gone.
+    /// </summary>
+    internal void OnSystemChange(object? sender, EventArgs change) => boundary?.Post(RaiseChanged);
 
     private void RaiseChanged() => changed?.Invoke();
 }
