@@ -19,7 +19,7 @@ try
         ["rewrite", .. var rest] when rest.Length > 0 => Rewrite(rest),
         ["compare", var old, var current] => Compare(old, current),
         ["--help" or "-h"] => Help(),
-        _ => Fail(Usage),
+        _ => Fail("usage: Vizora.ContentRewrite rewrite [--verbose] [--round-colors] CONTENT | compare OLD NEW (--help says more)"),
     };
 }
 catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FormatException)
