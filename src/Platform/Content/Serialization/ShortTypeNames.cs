@@ -38,20 +38,22 @@ internal static class ShortTypeNames
         return found.Count == 1 && found[0] == type ? type.Name : type.FullName ?? type.Name;
     }
 
+    /// <summary>Scans what is loaded once; assemblies loaded later come in through the load event.</summary>
     private static void ScanLoadedAssemblies()
     {
-        if (!listening)
+        if (listening)
         {
-            listening = true;
-            AppDomain.CurrentDomain.AssemblyLoad += (_, loaded) =>
-            {
-                lock (gate)
-                {
-                    Scan(loaded.LoadedAssembly);
-                }
-            };
+            return;
         }
 
+        listening = true;
+        AppDomain.CurrentDomain.AssemblyLoad += (_, loaded) =>
+        {
+            lock (gate)
+            {
+                Scan(loaded.LoadedAssembly);
+            }
+        };
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             Scan(assembly);
