@@ -43,7 +43,9 @@ public sealed class LoadedObjectComparerTests : IDisposable
         Assert.Contains(from, Face, StringComparison.Ordinal);
         right.Write("Resources/Face.prefab", Face.Replace(from, to, StringComparison.Ordinal));
 
-        var differences = new LoadedObjectComparer(new ContentDatabase(left.Root), new ContentDatabase(right.Root)).Compare("Resources/Face.prefab");
+        using var comparer = new LoadedObjectComparer(new ContentDatabase(left.Root), new ContentDatabase(right.Root));
+
+        var differences = comparer.Compare("Resources/Face.prefab");
 
         Assert.True(differences.Count > 0, change);
     }
@@ -53,7 +55,9 @@ public sealed class LoadedObjectComparerTests : IDisposable
     {
         right.Write("Resources/Face.prefab", Face.Replace("\"#F2C7A5\"", "[0.9490196, 0.78039217, 0.64705884]", StringComparison.Ordinal).Replace("FacePartCollider", "Vizora.Gameplay.Faces.FacePartCollider", StringComparison.Ordinal));
 
-        var differences = new LoadedObjectComparer(new ContentDatabase(left.Root), new ContentDatabase(right.Root)).Compare("Resources/Face.prefab");
+        using var comparer = new LoadedObjectComparer(new ContentDatabase(left.Root), new ContentDatabase(right.Root));
+
+        var differences = comparer.Compare("Resources/Face.prefab");
 
         Assert.Empty(differences);
     }

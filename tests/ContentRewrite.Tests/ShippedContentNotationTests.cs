@@ -29,7 +29,7 @@ public sealed class ShippedContentNotationTests : IDisposable
         Assert.NotEmpty(outcome.Changed);
         var documents = ContentDocuments.In(shipped.Root);
         Assert.All(documents, document => AssertWrittenIn(verbose.Root, document, ContentForm.Verbose));
-        var comparer = new LoadedObjectComparer(new ContentDatabase(shipped.Root), new ContentDatabase(verbose.Root));
+        using var comparer = new LoadedObjectComparer(new ContentDatabase(shipped.Root), new ContentDatabase(verbose.Root));
         Assert.Empty(documents.SelectMany(comparer.Compare));
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Platform.Content;
 using Platform.Content.Notation;
 using Platform.Content.Serialization;
+using Platform.Core;
 using Platform.Scene;
 
 namespace Vizora.ContentRewrite;
@@ -10,14 +11,16 @@ namespace Vizora.ContentRewrite;
 /// Compares what two content folders load a document to, field by field in the loader's own sense:
 /// every object's name, activity, tag, layer and pose, its components in order with every serialized
 /// field, nested values to the bottom. A reference is the same when it leads to the same place: the same
-/// object path (and component) inside the document, or the same project path outside it.
+/// object path (and component) inside the document, or the same project path outside it. Loads run
+/// under a host scope of the comparer's own.
 /// </summary>
-internal sealed class LoadedObjectComparer
+internal sealed class LoadedObjectComparer : IDisposable
 {
     private const int MaxDepth = 64;
     private readonly ContentDatabase left;
     private readonly ContentDatabase right;
     private readonly List<string> differences = [];
+    private readonly HostScope scope = new();
     private IReadOnlyList<EngineObject> leftRoots = [];
     private IReadOnlyList<EngineObject> rightRoots = [];
 
@@ -31,8 +34,19 @@ internal sealed class LoadedObjectComparer
     /// <summary>The differences between the two loads of a document, each naming where it is; empty when they match.</summary>
     public IReadOnlyList<string> Compare(string projectPath)
     {
+        IReadOnlyList<string> found = [];
+        scope.Run(() => found = CompareInScope(projectPath));
+        return found;
+    }
+
+    public void Dispose() => scope.Dispose();
+
+    private IReadOnlyList<string> CompareInScope(string projectPath)
+    {
         differences.Clear();
+        ContentDatabase.Current = left;
         leftRoots = ContentNotation.Load(left, projectPath);
+        ContentDatabase.Current = right;
         rightRoots = ContentNotation.Load(right, projectPath);
         if (leftRoots.Count == 0 || leftRoots.Count != rightRoots.Count)
         {

@@ -59,7 +59,7 @@ static int Compare(string old, string current)
         return Fail($"no content folder at {(Directory.Exists(old) ? current : old)}");
     }
 
-    var comparer = new LoadedObjectComparer(new ContentDatabase(old), new ContentDatabase(current));
+    using var comparer = new LoadedObjectComparer(new ContentDatabase(old), new ContentDatabase(current));
     var documents = ContentDocuments.In(current);
     var differing = 0;
     foreach (var projectPath in documents)

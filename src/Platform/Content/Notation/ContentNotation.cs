@@ -1,4 +1,5 @@
 using Platform.Content.Documents;
+using Platform.Core;
 using Platform.Scene;
 
 namespace Platform.Content.Notation;
@@ -9,27 +10,16 @@ namespace Platform.Content.Notation;
 /// </summary>
 public static class ContentNotation
 {
-    /// <summary>Loads one document of a content folder into a database of its own and lists its sites, with the faults met.</summary>
+    /// <summary>
+    /// Loads one document of a content folder into a database of its own, under a host scope of its
+    /// own, and lists its sites, with the faults met.
+    /// </summary>
     public static NotationReading Read(string contentRoot, string projectPath)
     {
-        var database = new ContentDatabase(contentRoot);
-        var file = database.FileOf(projectPath) ?? throw new ArgumentException($"'{projectPath}' is not a file of the content folder.", nameof(projectPath));
-        var faults = new List<ContentException>();
-        database.ErrorReported += faults.Add;
-        var previous = ContentDatabase.Current;
-        ContentDatabase.Current = database;
-        var recorder = NotationRecorder.Begin(Path.GetFullPath(file));
-        try
-        {
-            Load(database, projectPath);
-        }
-        finally
-        {
-            NotationRecorder.End();
-            ContentDatabase.Current = previous;
-        }
-
-        return new NotationReading(recorder.Sites(), faults);
+        using var scope = new HostScope();
+        NotationReading? reading = null;
+        scope.Run(() => reading = ReadInScope(contentRoot, projectPath));
+        return reading!;
     }
 
     /// <summary>
@@ -45,5 +35,24 @@ public static class ContentNotation
             { } asset => [asset],
             null => [],
         };
+    }
+
+    private static NotationReading ReadInScope(string contentRoot, string projectPath)
+    {
+        var database = ContentDatabase.Install(contentRoot);
+        var file = database.FileOf(projectPath) ?? throw new ArgumentException($"'{projectPath}' is not a file of the content folder.", nameof(projectPath));
+        var faults = new List<ContentException>();
+        database.ErrorReported += faults.Add;
+        var recorder = NotationRecorder.Begin(Path.GetFullPath(file));
+        try
+        {
+            Load(database, projectPath);
+        }
+        finally
+        {
+            NotationRecorder.End();
+        }
+
+        return new NotationReading(recorder.Sites(), faults);
     }
 }
