@@ -18,6 +18,7 @@ public class AssetLink : Asset
     private string? assetGUID = string.Empty;
 
     [SerializeField]
+    [ProjectPath]
     private string? fullPath;
 
     // Derived on first use and kept, an empty result included.

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Platform.Content.Notation;
 using Platform.Scene;
 using Platform.Storage;
 
@@ -48,7 +49,9 @@ public sealed class AssetImportContext
     {
         try
         {
-            return JToken.Parse(ReadAllText(), loadSettings);
+            var document = JToken.Parse(ReadAllText(), loadSettings);
+            NotationRecorder.Current?.Document(FilePath, document);
+            return document;
         }
         catch (JsonReaderException exception)
         {

@@ -8,8 +8,8 @@ using Platform.Storage;
 namespace Platform.Content;
 
 /// <summary>
-/// The authored content under one root folder: a project path <c>Assets/X</c> is the file <c>X</c> under
-/// the root. Assets are imported by file extension and cached by path, one instance per path until
+/// The authored content under one root folder: a project path <c>X</c>, or <c>Assets/X</c>, is the file
+/// <c>X</c> under the root. Assets are imported by file extension and cached by path, one instance per path until
 /// unloaded. Faults in content are logged with file and JSON path and never thrown out of a load.
 /// </summary>
 public sealed partial class ContentDatabase
@@ -199,17 +199,7 @@ public sealed partial class ContentDatabase
     }
 
     /// <summary>Finds the file of a project path; false with the reason for a path outside the content root.</summary>
-    internal bool TryGetFile(string projectPath, out string file, out string? problem)
-    {
-        file = string.Empty;
-        if (!projectPath.StartsWith(ProjectPrefix, StringComparison.Ordinal))
-        {
-            problem = $"'{projectPath}' is not a project path (they start with \"{ProjectPrefix}\")";
-            return false;
-        }
-
-        return ContainedPath.TryResolve(RootFolder, projectPath[ProjectPrefix.Length..], out file, out problem);
-    }
+    internal bool TryGetFile(string projectPath, out string file, out string? problem) => ContainedPath.TryResolve(RootFolder, ToContentRelativePath(projectPath), out file, out problem);
 
     /// <summary>The file of a project path, or null for a path outside the content root.</summary>
     public string? FileOf(string projectPath) => TryGetFile(NormalizeProjectPath(projectPath), out var file, out _) ? file : null;
@@ -217,7 +207,7 @@ public sealed partial class ContentDatabase
     /// <summary>A file as errors name it: the content folder's name and the path inside it.</summary>
     public string DisplayPathOf(string file) => DisplayPath(file);
 
-    internal string ToProjectPath(string file) => ProjectPrefix + Path.GetRelativePath(RootFolder, file).Replace('\\', '/');
+    internal string ToProjectPath(string file) => NormalizeProjectPath(Path.GetRelativePath(RootFolder, file));
 
     /// <summary>A file as errors name it: the content folder's name and the path inside it.</summary>
     internal string DisplayPath(string file) =>
@@ -259,7 +249,20 @@ public sealed partial class ContentDatabase
 
     internal TemplateSlots? SlotsOfTemplate(GameObject template) => templateSlots.TryGetValue(template, out var slots) ? slots : null;
 
-    private static string NormalizeProjectPath(string projectPath) => projectPath.Replace('\\', '/').Trim();
+    /// <summary>
+    /// The one form of a project path that assets are cached and named by: <c>Assets/</c> and the path
+    /// inside the content folder. Content may write either that or the path inside the folder alone;
+    /// every caller that compares or keys paths goes through here.
+    /// </summary>
+    public static string NormalizeProjectPath(string projectPath)
+    {
+        ArgumentNullException.ThrowIfNull(projectPath);
+        var path = projectPath.Replace('\\', '/').Trim();
+        return path.StartsWith(ProjectPrefix, StringComparison.Ordinal) ? path : ProjectPrefix + path;
+    }
+
+    /// <summary>A project path as content writes it: the path inside the content folder, without <c>Assets/</c>.</summary>
+    public static string ToContentRelativePath(string projectPath) => NormalizeProjectPath(projectPath)[ProjectPrefix.Length..];
 
     private static string? SceneFileName(string name) =>
         string.IsNullOrWhiteSpace(name) || name.Contains('/', StringComparison.Ordinal) || name.Contains('\\', StringComparison.Ordinal) || name.Contains("..", StringComparison.Ordinal)

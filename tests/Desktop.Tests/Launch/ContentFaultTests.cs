@@ -89,7 +89,7 @@ public sealed class ContentFaultTests : IDisposable
                 break;
             case "a type that is not a component":
                 var level = File.ReadAllText(copy.ContentFile(Level2));
-                File.WriteAllText(copy.ContentFile(Level2), level.Replace("\"Vizora.Gameplay.Levels.Level\"", "\"System.String\"", StringComparison.Ordinal));
+                File.WriteAllText(copy.ContentFile(Level2), level.Replace("\"type\": \"Level\"", "\"type\": \"System.String\"", StringComparison.Ordinal));
                 break;
             case "a named pipe":
                 File.Delete(copy.ContentFile(StartScreen));

@@ -22,7 +22,7 @@ public sealed class ContentErrorTests : IDisposable
     {
         { "Resources/GameConfig.asset", $"{{'type': '{Sink}', 'fields': {{'count': 1, 'speed': 'fast'}}}}", "content/Resources/GameConfig.asset: $.fields.speed: expected a number, got \"fast\"" },
         { "Resources/T.prefab", $"{{'components': [{{'type': '{Part}'}}, {{'type': '{Part}'}}, {{'type': '{Part}', 'fields': {{'reach': 'far'}}}}]}}", "content/Resources/T.prefab: $.components[2].fields.reach: expected a number, got \"far\"" },
-        { "Resources/T.prefab", "{'components': [{'type': 'No.Such.Type'}]}", "content/Resources/T.prefab: $.components[0].type: unknown type \"No.Such.Type\"" },
+        { "Resources/T.prefab", "{'components': [{'type': 'No.Such.Type'}]}", "content/Resources/T.prefab: $.components[0].type: unknown type \"No.Such.Type\" (line 1)" },
         { "Resources/T.prefab", "{'components': [{'type': 'Platform.Tests.Content.NotAComponent'}]}", "content/Resources/T.prefab: $.components[0].type: Platform.Tests.Content.NotAComponent is not a component" },
         { "Resources/T.prefab", "{'components': [{'type': 'Platform.Tests.Content.AbstractPart'}]}", "content/Resources/T.prefab: $.components[0].type: Platform.Tests.Content.AbstractPart is abstract or has no parameterless constructor" },
         { "Resources/T.prefab", "{'components': [{'type': 'Platform.Scene.Transform'}]}", "content/Resources/T.prefab: $.components[0].type: every object has its transform; set it with \"transform\"" },
@@ -31,7 +31,7 @@ public sealed class ContentErrorTests : IDisposable
         { "Resources/T.prefab", $"{{'children': [{{'id': 'x'}}, {{'id': 'x'}}]}}", "content/Resources/T.prefab: $.children[1].id: the id \"x\" is used twice in this document" },
         { "Resources/T.prefab", "{'transform': {'position': [1, 2]}}", "content/Resources/T.prefab: $.transform.position: expected an array of 3 numbers, got an array of 2" },
         { "Resources/T.prefab", "{'active': 'yes'}", "content/Resources/T.prefab: $.active: expected true or false, got \"yes\"" },
-        { "Resources/G.asset", "{'type': 'No.Such.Config'}", "content/Resources/G.asset: $.type: unknown type \"No.Such.Config\"" },
+        { "Resources/G.asset", "{'type': 'No.Such.Config'}", "content/Resources/G.asset: $.type: unknown type \"No.Such.Config\" (line 1)" },
         { "Resources/G.asset", "{'type': 'Platform.Tests.Content.FacePart'}", "content/Resources/G.asset: $.type: Platform.Tests.Content.FacePart is not an asset type (derive it from SettingsAsset)" },
         { "Resources/G.asset", $"{{'type': '{Sink}', 'fields': {{'notes': {{'asset': 'Assets/Resources/Nope.txt'}}}}}}", "content/Resources/G.asset: $.fields.notes.asset: no asset at 'Assets/Resources/Nope.txt'" },
         { "Resources/G.asset", $"{{'type': '{Sink}', 'fields': {{'notes': {{'asset': 'Assets/Resources/Other.asset'}}}}}}", "content/Resources/G.asset: $.fields.notes: 'Other' is a KitchenSink, not a TextAsset" },

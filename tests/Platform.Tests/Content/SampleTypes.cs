@@ -193,3 +193,12 @@ public sealed class Palette : SettingsAsset
     public AnimationCurve ease = new();
     public List<Color> swatches = [];
 }
+
+/// <summary>A project path field beside a plain string, to check that only the marked one is normalised.</summary>
+public sealed class PathHolder : SettingsAsset
+{
+    [ProjectPath]
+    public string path = string.Empty;
+
+    public string plain = string.Empty;
+}

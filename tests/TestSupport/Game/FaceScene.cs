@@ -7,20 +7,20 @@ using Xunit;
 namespace Vizora.TestSupport.Game;
 
 /// <summary>
-/// The authored example face (turned towards a camera looking along +z, its centre line at world
-/// x = 2) under completion coefficients of a quarter, initialised, with its events recorded.
+/// A four-part example face with round reaches (turned towards a camera looking along +z, its centre
+/// line at world x = 2) under completion coefficients of a quarter, initialised, with its events recorded.
 /// </summary>
 public sealed class FaceScene : IDisposable
 {
     public const float CompleteCoef = 0.25f;
-    public const string FaceTemplate = "Templates/Faces/Face";
+    public const string FaceTemplate = "Templates/Faces/ExampleFace";
 
     private const string GameConfig =
         "{'type': 'Vizora.App.Config.GameConfig', 'fields': {'positionMorphCompleteCoef': 0.25, 'scaleMorphCompleteCoef': 0.25}}";
 
     private readonly GameplayContent content = new(
         ("Resources/GameConfig.asset", GameConfig),
-        ("Resources/" + FaceTemplate + ".prefab", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", FaceTemplate + ".prefab"))));
+        ("Resources/" + FaceTemplate + ".prefab", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Game", "ExampleFace.prefab"))));
 
     public FaceScene()
     {

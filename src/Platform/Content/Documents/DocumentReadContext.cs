@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Platform.Content.Notation;
 using Platform.Content.Serialization;
 using Platform.Scene;
 
@@ -18,8 +19,11 @@ internal sealed class DocumentReadContext : ReadContext
 
     public DocumentScope? Scope { get; }
 
-    public override EngineObject ResolveAsset(string projectPath, JToken token) =>
-        Database.LoadReferencedAsset(projectPath, out var problem) ?? throw new ContentException(token, problem!);
+    public override EngineObject ResolveAsset(string projectPath, JToken token)
+    {
+        NotationRecorder.Current?.ProjectPath(token, ContentDatabase.NormalizeProjectPath(projectPath));
+        return Database.LoadReferencedAsset(projectPath, out var problem) ?? throw new ContentException(token, problem!);
+    }
 
     /// <summary>A template named by a document; faults at the token when the path holds none.</summary>
     public GameObject ResolveTemplate(string projectPath, JToken token)

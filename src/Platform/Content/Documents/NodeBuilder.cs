@@ -245,8 +245,7 @@ internal sealed class NodeBuilder
             var entry = JsonFields.Object(token);
             JsonFields.ReportUnknownKeys(entry, componentKeys, "a component", context);
             var typeToken = entry["type"] ?? throw new ContentException(entry, "a component needs a \"type\"");
-            var typeName = JsonFields.String(typeToken);
-            var type = TypeResolver.Resolve(typeName) ?? throw new ContentException(typeToken, $"unknown type \"{typeName}\"");
+            var type = TypeResolver.FromContent(typeToken);
             if (type == typeof(Transform))
             {
                 throw new ContentException(typeToken, "every object has its transform; set it with \"transform\"");

@@ -185,13 +185,12 @@ internal static class OverrideApplier
 
     private static Component FindComponent(GameObject owner, JToken token)
     {
-        var typeName = JsonFields.String(token);
-        if (typeName is "Transform" or "Platform.Scene.Transform")
+        var type = TypeResolver.FromContent(token);
+        if (type == typeof(Transform))
         {
             return owner.Transform;
         }
 
-        var type = TypeResolver.Resolve(typeName) ?? throw new ContentException(token, $"unknown type \"{typeName}\"");
         return owner.GetComponent(type) ?? throw new ContentException(token, $"'{owner.Name}' has no {type.Name} component");
     }
 }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Platform.Core;
+using Platform.Scene;
 
 namespace Platform.Content.Documents;
 
@@ -27,5 +28,27 @@ internal static class SceneBuilder
 
             builder.Finish();
         }
+    }
+
+    /// <summary>The scene's root objects built as templates, outside any world: nothing awakes, nothing runs.</summary>
+    public static IReadOnlyList<GameObject> BuildTemplates(SceneAsset scene, ContentDatabase database)
+    {
+        var scope = new DocumentScope(isScene: true);
+        var context = new DocumentReadContext(database, scene.DisplayPath, scope);
+        var builder = new NodeBuilder(context, asTemplate: true);
+        var roots = new List<GameObject>();
+        if (scene.Document["objects"] is JArray objects)
+        {
+            foreach (var node in objects)
+            {
+                if (builder.Build(node, parent: null) is { } root)
+                {
+                    roots.Add(root);
+                }
+            }
+        }
+
+        builder.Finish();
+        return roots;
     }
 }

@@ -90,10 +90,7 @@ internal sealed class TemplateSlots
         Type? componentType = null;
         if (declaration["component"] is { } componentToken)
         {
-            var typeName = JsonFields.String(componentToken);
-            componentType = typeName is "Transform" or "Platform.Scene.Transform"
-                ? typeof(Transform)
-                : TypeResolver.Resolve(typeName) ?? throw new ContentException(componentToken, $"unknown type \"{typeName}\"");
+            componentType = TypeResolver.FromContent(componentToken);
         }
 
         var targets = new List<SlotTarget>();

@@ -23,8 +23,7 @@ internal sealed class SettingsAssetImporter : IAssetImporter
             var document = JsonFields.Object(json);
             JsonFields.ReportUnknownKeys(document, keys, "a settings asset", reader);
             var typeToken = document["type"] ?? throw new ContentException(document, "a settings asset needs a \"type\"");
-            var typeName = JsonFields.String(typeToken);
-            var type = TypeResolver.Resolve(typeName) ?? throw new ContentException(typeToken, $"unknown type \"{typeName}\"");
+            var type = TypeResolver.FromContent(typeToken);
             if (!typeof(EngineObject).IsAssignableFrom(type) || typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
             {
                 throw new ContentException(typeToken, $"{type.FullName} is not an asset type (derive it from SettingsAsset)");

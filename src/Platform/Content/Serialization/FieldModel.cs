@@ -10,6 +10,7 @@ internal sealed class FieldModel
         Field = field;
         Name = name;
         Shape = shape;
+        IsProjectPath = field.FieldType == typeof(string) && field.IsDefined(typeof(ProjectPathAttribute), inherit: false);
     }
 
     public FieldInfo Field { get; }
@@ -18,6 +19,9 @@ internal sealed class FieldModel
     public string Name { get; }
 
     public ValueShape Shape { get; }
+
+    /// <summary>A string field marked <see cref="ProjectPathAttribute"/>: it gets the normal form of the path content wrote.</summary>
+    public bool IsProjectPath { get; }
 
     public object? Get(object target) => Field.GetValue(target);
 

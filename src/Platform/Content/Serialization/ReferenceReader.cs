@@ -58,11 +58,11 @@ internal static class ReferenceReader
         Type? componentType = null;
         if (componentName != null)
         {
-            var typeName = RequireString(componentName);
-            componentType = TypeResolver.Resolve(typeName);
-            if (componentType == null || !typeof(Component).IsAssignableFrom(componentType))
+            RequireString(componentName);
+            componentType = TypeResolver.FromContent(componentName);
+            if (!typeof(Component).IsAssignableFrom(componentType))
             {
-                throw new ContentException(componentName, $"unknown component type \"{typeName}\"");
+                throw new ContentException(componentName, $"{componentType.FullName} is not a component");
             }
         }
 

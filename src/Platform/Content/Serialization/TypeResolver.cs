@@ -1,11 +1,15 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Platform.Content.Documents;
+using Platform.Content.Notation;
 
 namespace Platform.Content.Serialization;
 
 /// <summary>
-/// Finds the type content names: a full name looked up across the loaded assemblies, or
-/// "Full.Name, Assembly" loading that assembly. Assemblies the application references but has not
+/// Finds the type content names: a short name from the table of <see cref="ShortTypeNames"/>, a full
+/// name looked up across the loaded assemblies, or "Full.Name, Assembly" loading that assembly. Assemblies the application references but has not
 /// touched yet are loaded on the first miss, so a scene can name game types before game code ran.
 /// </summary>
 internal static class TypeResolver
@@ -14,6 +18,20 @@ internal static class TypeResolver
     private static readonly Lock gate = new();
     private static bool referencesLoaded;
     private static int loadsThatAddedAssemblies;
+
+    /// <summary>The type a content token names; a fault at the token, with its line, when it names none or several.</summary>
+    public static Type FromContent(JToken token)
+    {
+        var name = JsonFields.String(token).Trim();
+        var type = IsShortName(name) ? FromShortName(name, token) : Resolve(name);
+        if (type == null)
+        {
+            throw new ContentException(token, $"unknown type \"{name}\"{AtLine(token)}");
+        }
+
+        NotationRecorder.Current?.TypeName(token, type);
+        return type;
+    }
 
     public static Type? Resolve(string name)
     {
@@ -47,6 +65,24 @@ internal static class TypeResolver
 
         return found;
     }
+
+    private static bool IsShortName(string name) => !name.Contains('.', StringComparison.Ordinal) && !name.Contains(',', StringComparison.Ordinal);
+
+    private static Type? FromShortName(string name, JToken token)
+    {
+        // Every reachable assembly is in before a short name is looked up, so whether a name is
+        // ambiguous does not depend on which game code happened to run first.
+        LoadReferencedAssemblies();
+        var candidates = ShortTypeNames.Lookup(name);
+        return candidates.Count switch
+        {
+            0 => Resolve(name),
+            1 => candidates[0],
+            _ => throw new ContentException(token, $"the type name \"{name}\"{AtLine(token)} is ambiguous: write {string.Join(" or ", candidates.Select(type => $"\"{type.FullName}\"").Order(StringComparer.Ordinal))}"),
+        };
+    }
+
+    private static string AtLine(JToken token) => token is IJsonLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : string.Empty;
 
     private static Type? Find(string name)
     {

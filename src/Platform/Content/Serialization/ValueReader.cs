@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Platform.Content.Notation;
 using Platform.Scene;
 
 namespace Platform.Content.Serialization;
@@ -30,7 +31,14 @@ internal static class ValueReader
 
             try
             {
-                field.Set(target, Read(property.Value, field.Shape, context, depth));
+                var value = Read(property.Value, field.Shape, context, depth);
+                if (field.IsProjectPath && value is string path && path.Length > 0)
+                {
+                    value = ContentDatabase.NormalizeProjectPath(path);
+                    NotationRecorder.Current?.ProjectPath(property.Value, (string)value);
+                }
+
+                field.Set(target, value);
             }
             catch (ContentException fault)
             {

@@ -46,6 +46,22 @@ public sealed class AuthoredPersonTests : IDisposable
     }
 
     [Fact]
+    public void EveryBodyWearsTheSharedFaceWithItsPartsReachesAndPlaces()
+    {
+        var shared = Resources.Load<GameObject>("Templates/Faces/Face")!.GetComponent<Face>()!;
+        var expected = Layout(shared);
+        var bodies = Enum.GetValues<MaleBodyType>().Select(type => (type.ToString(), ContentStorage.Instance.TemplateByType(type)))
+            .Concat(Enum.GetValues<FemaleBodyType>().Select(type => ("Female" + type, ContentStorage.Instance.TemplateByType(type))));
+        foreach (var (name, template) in bodies)
+        {
+            var face = template!.GetComponent<PersonBody>()!.Face!;
+            Assert.True(expected.SequenceEqual(Layout(face)), $"{name}: its face is not the shared one");
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => fault.Message)));
+    }
+
+    [Fact]
     public void EveryFaceColliderLiesWithinTheShapeItMarks()
     {
         foreach (var type in Enum.GetValues<MaleBodyType>())
@@ -94,4 +110,10 @@ public sealed class AuthoredPersonTests : IDisposable
 
         Assert.True(faults.Count == 0, string.Join("\n", faults.Select(fault => fault.Message)));
     }
+
+    /// <summary>What a body may not change of its face: which parts, of which kind, where they sit and how far they reach.</summary>
+    private static List<string> Layout(Face face) =>
+    [
+        .. face.Parts.Select(part => $"{part.Name} {part.GetType().Name} {part.Transform.LocalPosition} {part.MaxDistance}"),
+    ];
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Platform.Content.Notation;
 using Platform.Mathematics;
 
 namespace Platform.Content.Serialization.Converters;
@@ -12,6 +13,15 @@ internal sealed class ColorConverter : ContentValueConverter<Color>
     private const string Forms = "[r, g, b], [r, g, b, a], \"#RRGGBB\", \"#RRGGBBAA\" or a colour name";
 
     public override Color ReadValue(JToken token)
+    {
+        var color = ReadColor(token);
+        NotationRecorder.Current?.Color(token, color);
+        return color;
+    }
+
+    public override JToken WriteValue(Color value) => ContentJson.WriteFloats([value.R, value.G, value.B, value.A]);
+
+    private static Color ReadColor(JToken token)
     {
         if (token.Type == JTokenType.String)
         {
@@ -34,8 +44,6 @@ internal sealed class ColorConverter : ContentValueConverter<Color>
             ContentJson.ReadFloat(array[2]),
             array.Count == 4 ? ContentJson.ReadFloat(array[3]) : 1f);
     }
-
-    public override JToken WriteValue(Color value) => ContentJson.WriteFloats([value.R, value.G, value.B, value.A]);
 
     private static Color ReadChannels(JObject channels)
     {
