@@ -154,7 +154,7 @@ public sealed class WindowRealMouseTests : IDisposable
         Assert.True(lines.Count == SessionLevels, summary + "\n" + log.Text);
         Assert.All(lines, line => Assert.Contains(": 3 stars", line, StringComparison.Ordinal));
         Assert.Equal(SessionLevels - 1, pointer.NextToPlaySeconds.Count);
-        Assert.All(pointer.NextToPlaySeconds, seconds => Assert.True(seconds <= 3.0, summary));
+        Assert.True(pointer.NextToPlaySeconds.All(seconds => seconds <= 3.0), summary);
     }
 
     private WindowGame OpenGame()
