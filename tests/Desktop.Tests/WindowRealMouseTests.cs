@@ -45,21 +45,35 @@ public sealed class WindowRealMouseTests : IDisposable
     public void Dispose() => dataFolder.Delete(recursive: true);
 
     [SkippableFact]
-    public void ThePointerTheCameraAndTheSurfaceShareOnePixelGrid()
+    public void InALetterboxedWindowThePictureTheCameraAndTheRealPointerShareOnePixelGrid()
     {
-        using var game = OpenGame();
+        // Wider than the game's aspect: the surface sits between bars, off the window's origin.
+        using var game = OpenGame(windowWidth: 700);
         game.PlayUntilMorphing();
         var camera = EngineCamera.Main!;
         var layout = game.Window.Layout;
+        var mouth = game.Level.Person!.Face!.Parts.Single(part => part.Name == "Mouth");
+        var onMouth = Grip(mouth);
 
+        game.Pointer.Move(onMouth);
+        game.Step(EventFrames);
+        var read = game.Window.Engine.InputState.MousePosition;
+        game.Pointer.Down(onMouth);
+        game.Step(EventFrames);
+        var picked = game.Level.ActiveFacePart;
+        game.Pointer.Up(onMouth);
+        game.Step(30);
+
+        // The first level's hint hand has gone with the first touch, so nothing is drawn over the lips.
+        var picture = game.Window.CaptureWindow();
+        var shown = picture.GetPixel(layout.X + (int)onMouth.X, layout.BottomFromWindowBottom + (int)onMouth.Y);
+
+        Assert.True(layout.X > 0, $"The surface starts {layout.X} px into the window.");
         Assert.Equal((layout.Width, layout.Height), (EngineScreen.Width, EngineScreen.Height));
         Assert.Equal(new Rect(0, 0, layout.Width, layout.Height), camera.PixelRect);
-        foreach (var point in new[] { new Vector2(3, 3), new Vector2(layout.Width - 4, layout.Height - 4), new Vector2(layout.Width * 0.3f, layout.Height * 0.7f) })
-        {
-            game.Pointer.Move(point);
-            game.Step(EventFrames);
-            Assert.True(Vector2.Distance(point, game.Window.Engine.InputState.MousePosition) <= 0.5f, $"Sent to {point}, read at {game.Window.Engine.InputState.MousePosition}.");
-        }
+        Assert.True(shown.R > shown.G + 0.2f && shown.R > shown.B + 0.15f, $"The picture shows {shown} where the camera puts the lips.");
+        Assert.True(Vector2.Distance(onMouth, read) <= 0.5f, $"Sent to {onMouth}, read at {read}.");
+        Assert.Same(mouth, picked);
     }
 
     [SkippableFact]
@@ -157,11 +171,11 @@ public sealed class WindowRealMouseTests : IDisposable
         Assert.True(pointer.NextToPlaySeconds.All(seconds => seconds <= 3.0), summary);
     }
 
-    private WindowGame OpenGame()
+    private WindowGame OpenGame(int windowWidth = 540)
     {
         Skip.If(!DesktopWindowHost.IsDisplayAvailable, WindowFixture.NoDisplay);
         Skip.If(!XTestPointer.IsAvailable, XTestPointer.Missing);
-        return new WindowGame(dataFolder.FullName);
+        return new WindowGame(dataFolder.FullName, windowWidth);
     }
 
     /// <summary>Drags the part by this many pixels in four moves and returns the scale it then heads for.</summary>
@@ -255,11 +269,12 @@ public sealed class WindowRealMouseTests : IDisposable
     /// <summary>The main scene in a window on a stepped clock, seeded, with the real mouse to drive it.</summary>
     private sealed class WindowGame : IDisposable
     {
-        public WindowGame(string dataFolder)
+        public WindowGame(string dataFolder, int windowWidth)
         {
             Window = new DesktopWindowHost(new DesktopWindowOptions
             {
                 Title = Title,
+                Width = windowWidth,
                 Host = new HostOptions { DataFolder = dataFolder, ContentFolder = DataFolders.DefaultContentPath, Version = "1.0.0", Clock = new FixedStepClock() },
             });
             GameBoot.Install(Window.Engine, new GameBootOptions { NativeChannel = new RecordingNativeChannel(), Seed = Seed });
