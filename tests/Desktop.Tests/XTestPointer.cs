@@ -87,8 +87,8 @@ internal sealed class XTestPointer : IScriptedPointer, IDisposable
 
     private void Button(bool pressed) => _ = XTestFakeButtonEvent(display, LeftButton, pressed ? 1 : 0, 0);
 
-    // A round trip, not a flush: once the server has answered it has handed the events to the window's
-    // connection, so the frame that polls next reads them.
+    // A round trip, not a flush: once the server has answered, it has processed the fake input, so the
+    // events are on their way to the window before the game polls its next frame.
     private void Sync() => _ = XSync(display, 0);
 
     private static bool Probe()
