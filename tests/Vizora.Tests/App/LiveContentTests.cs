@@ -7,6 +7,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Graphics;
+using Ua.ColorSchemes;
 using Ua.DevMenu.Widgets;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
@@ -23,6 +24,7 @@ namespace Vizora.Tests.App;
 /// <summary>Content edited in a copy while the game runs, applied between frames by a reloader on a fixed clock.</summary>
 public sealed class LiveContentTests : IDisposable
 {
+    private const int ScreenTextsId = 4;
     private const string EyeReach = "\"maxDistance\": 0.1, \"minScale\"";
     private const string WiderEyeReach = "\"maxDistance\": 0.23, \"minScale\"";
     private readonly GameRun run = GameRun.ForLevels(prepare: _ => { }, seed: 3);
@@ -109,6 +111,40 @@ public sealed class LiveContentTests : IDisposable
 
         var expected = new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f, 1f);
         Assert.All(walls, renderer => Assert.Equal(expected, renderer.SharedMaterial!.Color));
+    }
+
+    [Fact]
+    public void AChangedColourOfTheAppliedSchemePresetRecoloursItsTargetsAndTheEditorGoesOnWithTheNewScheme()
+    {
+        const string storage = "Resources/ColorSchemeStorage.asset";
+        run.StepUntil(GameRun.IsStartScreenUp, "the start screen");
+        var texts = run.Screen<StartScreen>().GetComponentsInChildren<ColorSchemeTargetMarker>()
+            .Where(marker => marker.Id == ScreenTextsId)
+            .Select(marker => (Graphic)marker.Target!)
+            .ToList();
+        Assert.NotEmpty(texts);
+        var own = texts.Select(text => text.Color).ToList();
+        var editor = new GameObject("Scheme editor").AddComponent<UIColorSchemesWidget>();
+        editor.Init(null);
+        run.Host.Step();
+        var scheme = ColorSchemeStorage.Instance.Schemes.Single(s => s.TargetId == ScreenTextsId);
+        editor.OnChangeColorScheme(ColorSchemeStorage.Instance.Schemes.IndexOf(scheme));
+        editor.OnChangePreset(scheme.Presets.FindIndex(preset => preset.PresetAlias == "Accent"));
+
+        var document = JObject.Parse(File.ReadAllText(run.Content!.Path(storage)));
+        var accent = document.SelectToken("$.fields.schemes[?(@.targetId == 4)].colorSchemes[?(@.PresetAlias == 'Accent')]")!;
+        accent["Colors"] = new JArray("#CC3311");
+        File.WriteAllText(run.Content.Path(storage), document.ToString());
+        Changed(storage);
+
+        var edited = new Color(0xCC / 255f, 0x33 / 255f, 0x11 / 255f, 1f);
+        Assert.All(texts, text => Assert.Equal(edited, text.Color));
+        var reloaded = ColorSchemeStorage.Instance.Schemes.Single(s => s.TargetId == ScreenTextsId);
+        Assert.NotSame(scheme, reloaded);
+        Assert.Same(reloaded, editor.CurrentScheme);
+        Assert.Same(reloaded.Presets.Single(preset => preset.PresetAlias == "Accent"), editor.CurrentPreset);
+        editor.OnRevertPreset();
+        Assert.Equal(own, texts.Select(text => text.Color));
     }
 
     [Fact]

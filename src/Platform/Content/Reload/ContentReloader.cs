@@ -184,6 +184,12 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
             return null;
         }
 
+        if (live is IContentReloadReceiver takesItself)
+        {
+            takesItself.TakeReloaded(fresh);
+            return live;
+        }
+
         // Everyone holds the live instance, so the new values go into it.
         foreach (var field in TypeModel.For(live.GetType()).Fields)
         {
