@@ -103,6 +103,7 @@ public sealed class LiveContentTests : IDisposable
         run.StepUntil(GameRun.IsStartScreenUp, "the start screen");
         var walls = run.Level.Room!.GetComponentsInChildren<Renderer>().Where(renderer => renderer.SharedMaterial?.Name == "WallCream").ToList();
         Assert.NotEmpty(walls);
+        var version = walls[0].SharedMaterial!.Version;
 
         var document = JObject.Parse(File.ReadAllText(run.Content!.Path(wall)));
         document["fields"]!["color"] = "#336699";
@@ -111,6 +112,8 @@ public sealed class LiveContentTests : IDisposable
 
         var expected = new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f, 1f);
         Assert.All(walls, renderer => Assert.Equal(expected, renderer.SharedMaterial!.Color));
+        // The window's batches are built again only for a material whose version moved.
+        Assert.NotEqual(version, walls[0].SharedMaterial!.Version);
     }
 
     [Fact]
