@@ -151,6 +151,29 @@ public sealed class LiveContentTests : IDisposable
     }
 
     [Fact]
+    public void AChangedCompletionShareReachesTheFaceInPlay()
+    {
+        const string config = "Resources/GameConfig.asset";
+        run.EnterAndPlay();
+        var position = run.Person.Face!.Parts.OfType<FacePartPosition>().First();
+        var scale = run.Person.Face.Parts.OfType<FacePartScale>().First();
+        // A share out from the default that lands short of home at the shipped coefficients, and home at 0.9.
+        var positionFactors = new System.Numerics.Vector2(0.75f, 0.5f);
+        var scaleFactors = new System.Numerics.Vector2(0.7f, 0f);
+        Assert.NotEqual(position.DefaultPositionLocal, position.PoseForFactors(positionFactors).LocalPosition);
+        Assert.NotEqual(scale.DefaultLocalScale, scale.PoseForFactors(scaleFactors).LocalScale);
+
+        var document = JObject.Parse(File.ReadAllText(run.Content!.Path(config)));
+        document["fields"]!["positionMorphCompleteCoef"] = 0.9;
+        document["fields"]!["scaleMorphCompleteCoef"] = 0.9;
+        File.WriteAllText(run.Content.Path(config), document.ToString());
+        Changed(config);
+
+        Assert.Equal(position.DefaultPositionLocal, position.PoseForFactors(positionFactors).LocalPosition);
+        Assert.Equal(scale.DefaultLocalScale, scale.PoseForFactors(scaleFactors).LocalScale);
+    }
+
+    [Fact]
     public void AChangedBodyReachesTheNextPersonAndNotTheOneInTheRoom()
     {
         run.EnterAndPlay();
