@@ -37,7 +37,13 @@ if (options.ShowVersion)
     return 0;
 }
 
-var contentFolder = DataFolders.DefaultContentPath;
+var contentFolder = options.ContentFolder is { } givenContent ? Path.GetFullPath(givenContent) : DataFolders.DefaultContentPath;
+if (!Directory.Exists(contentFolder))
+{
+    ErrorLine.Write($"The content folder '{contentFolder}' does not exist.");
+    return BadStart;
+}
+
 if (!new ContentDatabase(contentFolder).HasScene(options.SceneName))
 {
     ErrorLine.Write($"There is no scene named '{options.SceneName}' in the content folder '{contentFolder}'.");

@@ -17,7 +17,8 @@ internal sealed class AssetLoader
 
     public LegacyWebRequest? LoadedWWW { get; private set; }
 
-    public bool HasAsset => LoadedAsset.Exists();
+    /// <summary>A loaded asset that a reload of its file has since replaced counts as none, so the next use loads the new one.</summary>
+    public bool HasAsset => LoadedAsset.Exists() && ContentDatabase.Current?.IsReplaced(LoadedAsset) != true;
 
     public bool HasFinishedRequest => LoadedWWW is { IsDone: true };
 

@@ -1,9 +1,25 @@
+using System.Runtime.CompilerServices;
 using Platform.Scene;
 
 namespace Platform.Content;
 
 public sealed partial class ContentDatabase
 {
+    // Which assets read which others while they were imported (a variant its base, a template the
+    // templates it nests, anything a field refers to), so a change can reach what was built from it.
+    private readonly Dictionary<string, HashSet<string>> usersByPath = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<EngineObject, EngineObject> replacements = [];
+
+    /// <summary>After a changed file was applied while running: its asset as it was and as it is now (the same instance for one updated in place).</summary>
+    public event Action<AssetReload>? AssetReloaded;
+
+    /// <summary>Whether a newer import of the same file has taken this asset's place; a holder of it should load the file's asset again.</summary>
+    public bool IsReplaced(EngineObject asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        return replacements.TryGetValue(asset, out _);
+    }
+
     /// <summary>Whether a file of this content is loaded and cached now.</summary>
     internal bool IsFileLoaded(string file) => ContainedPath.IsInside(RootFolder, file) && assets.ContainsKey(ToProjectPath(file));
 
@@ -84,6 +100,44 @@ public sealed partial class ContentDatabase
         {
             Forget(path, live);
             Publish(path, fresh);
+            replacements.AddOrUpdate(live, fresh);
         }
+    }
+
+    /// <summary>The files of the loaded assets that read this file's asset when they were imported.</summary>
+    internal List<string> UsersOf(string file)
+    {
+        var users = new List<string>();
+        if (!ContainedPath.IsInside(RootFolder, file) || !usersByPath.TryGetValue(ToProjectPath(file), out var paths))
+        {
+            return users;
+        }
+
+        foreach (var path in paths)
+        {
+            if (assets.ContainsKey(path) && TryGetFile(path, out var userFile, out _))
+            {
+                users.Add(userFile);
+            }
+        }
+
+        return users;
+    }
+
+    internal void AnnounceReload(AssetReload reload) => AssetReloaded?.Invoke(reload);
+
+    private void NoteUse(string path)
+    {
+        if (importing.Count == 0 || string.Equals(importing[^1], path, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        if (!usersByPath.TryGetValue(path, out var users))
+        {
+            usersByPath[path] = users = new HashSet<string>(StringComparer.Ordinal);
+        }
+
+        users.Add(importing[^1]);
     }
 }

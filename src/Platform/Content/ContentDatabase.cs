@@ -28,6 +28,7 @@ public sealed partial class ContentDatabase
     private readonly Dictionary<GameObject, IReadOnlyDictionary<string, EngineObject>> templateIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, TemplateSlots> templateSlots = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private readonly List<string> importing = [];
     private readonly string rootName;
 
     static ContentDatabase()
@@ -275,6 +276,7 @@ public sealed partial class ContentDatabase
     {
         ArgumentNullException.ThrowIfNull(projectPath);
         var path = NormalizeProjectPath(projectPath);
+        NoteUse(path);
         if (assets.TryGetValue(path, out var cached))
         {
             if (cached.Exists())
@@ -317,6 +319,7 @@ public sealed partial class ContentDatabase
 
         var context = new AssetImportContext(this, path, file);
         EngineObject? asset = null;
+        importing.Add(path);
         try
         {
             asset = importer.Import(context);
@@ -336,6 +339,7 @@ public sealed partial class ContentDatabase
         finally
         {
             loading.Remove(path);
+            importing.RemoveAt(importing.Count - 1);
         }
 
         if (context.Published != null && !ReferenceEquals(context.Published, asset))

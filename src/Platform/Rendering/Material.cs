@@ -1,4 +1,5 @@
 using Platform.Content;
+using Platform.Content.Reload;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -10,7 +11,7 @@ namespace Platform.Rendering;
 /// those whose name contains "Transparent", and "Sprites", blend by alpha, as does any material
 /// whose main colour is not opaque.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed class Material : EngineObject, IContentReloadReceiver
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
@@ -209,5 +210,15 @@ public sealed class Material : EngineObject
         }
 
         Version++;
+    }
+
+    /// <summary>Through <see cref="CopyPropertiesFrom"/>, so the change bumps <see cref="Version"/> and the batches drawn with it are built again.</summary>
+    public void TakeReloaded(EngineObject fresh)
+    {
+        if (fresh is Material reloaded)
+        {
+            CopyPropertiesFrom(reloaded);
+            RenderQueue = reloaded.RenderQueue;
+        }
     }
 }

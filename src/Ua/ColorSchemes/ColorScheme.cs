@@ -50,6 +50,9 @@ public sealed class ColorScheme
     [NonSerialized]
     private List<(EngineObject Target, ColorSchemePreset Original)>? markedOriginals;
 
+    [NonSerialized]
+    private string? appliedPresetAlias;
+
     public ColorScheme()
     {
     }
@@ -120,6 +123,9 @@ public sealed class ColorScheme
     /// <summary>The target's colours from before the first application, once there was one.</summary>
     public ColorSchemePreset? OriginalPreset => originalPreset;
 
+    /// <summary>The alias of the scheme's own preset applied last; none before any, or after a revert.</summary>
+    public string? AppliedPresetAlias => appliedPresetAlias;
+
     public void Apply(ColorSchemePreset preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
@@ -127,6 +133,8 @@ public sealed class ColorScheme
         {
             return;
         }
+
+        appliedPresetAlias = colorSchemes.Contains(preset) ? preset.PresetAlias : null;
 
         if (originalPreset == null && access.GetColor(target) is { } colors)
         {
@@ -151,9 +159,26 @@ public sealed class ColorScheme
         }
     }
 
+    /// <summary>
+    /// This scheme, read again from its file, takes the place of <paramref name="previous"/>: it keeps
+    /// the colours from before the first application, and applies its own version of the preset
+    /// applied last.
+    /// </summary>
+    public void TakeOver(ColorScheme previous)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        originalPreset = previous.originalPreset;
+        markedOriginals = previous.markedOriginals;
+        if (previous.appliedPresetAlias is { } alias && colorSchemes.Find(preset => preset.PresetAlias == alias) is { } again)
+        {
+            Apply(again);
+        }
+    }
+
     /// <summary>Puts back the colours from before the first application: the target's, or each marked target's own.</summary>
     public void RevertChanges()
     {
+        appliedPresetAlias = null;
         if (targetId == 0 || markedOriginals == null)
         {
             if (originalPreset != null)

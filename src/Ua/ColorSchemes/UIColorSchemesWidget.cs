@@ -45,6 +45,7 @@ public sealed class UIColorSchemesWidget : Behaviour
     private Action<Color, int>? onColorChangedCallback;
     private bool hackPickerTrigger;
     private Texture2D? gradientTexture;
+    private ContentDatabase? content;
 
     public Dropdown SchemesList => View.Schemes;
 
@@ -159,6 +160,24 @@ public sealed class UIColorSchemesWidget : Behaviour
         }
     }
 
+    protected override void OnEnable()
+    {
+        content = ContentDatabase.Current;
+        if (content != null)
+        {
+            content.AssetReloaded += ContentDatabase_OnAssetReloaded;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (content != null)
+        {
+            content.AssetReloaded -= ContentDatabase_OnAssetReloaded;
+            content = null;
+        }
+    }
+
     protected override void OnDestroy()
     {
         schemesList?.OnValueChanged.RemoveListener(OnChangeColorScheme);
@@ -172,6 +191,25 @@ public sealed class UIColorSchemesWidget : Behaviour
         }
 
         Destroy(gradientTexture);
+    }
+
+    /// <summary>A reloaded storage holds new schemes: the editor goes on with the new versions of the scheme and preset it shows.</summary>
+    private void ContentDatabase_OnAssetReloaded(AssetReload reload)
+    {
+        if (reload.Current is not ColorSchemeStorage storage || currentScheme == null)
+        {
+            return;
+        }
+
+        var schemeId = currentScheme.SchemeId;
+        var alias = currentPreset?.PresetAlias;
+        if (storage.Schemes.Find(scheme => scheme.SchemeId == schemeId) is not { } scheme)
+        {
+            return;
+        }
+
+        currentScheme = scheme;
+        currentPreset = alias == null ? null : scheme.Presets.Find(preset => preset.PresetAlias == alias);
     }
 
     private void OnColorChanged(Color color)

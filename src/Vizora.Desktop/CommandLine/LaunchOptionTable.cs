@@ -19,6 +19,8 @@ public static class LaunchOptionTable
             (o, v) => PositiveSeconds(v) is { } seconds ? o with { Seconds = seconds } : null),
         LaunchOption.Valued("--data-dir", "DIR", "where the game keeps its data", "a folder",
             (o, v) => NonBlank(v) is { } folder ? o with { DataFolder = folder } : null, Product.DataFolderVariable),
+        LaunchOption.Valued("--content-dir", "DIR", "read the content from DIR instead of the copy beside the executable; with --dev, what is saved there shows while the game runs", "a folder",
+            (o, v) => NonBlank(v) is { } folder ? o with { ContentFolder = folder } : null),
         LaunchOption.Switch("--dev", "development build: development log, developer menu, no analytics", o => o with { DevelopmentBuild = true }),
         LaunchOption.Valued("--ab-endpoint", "URL", "base URL of the A/B manifest service, ending in /v2", "an http or https URL",
             (o, v) => HttpUrl(v) is { } url ? o with { AbEndpoint = url } : null, AbTestEndpoints.ManifestServiceVariable),

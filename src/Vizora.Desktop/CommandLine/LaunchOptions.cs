@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     public string? DataFolder { get; init; }
 
+    /// <summary>The content folder to read instead of the one beside the executable.</summary>
+    public string? ContentFolder { get; init; }
+
     public bool DevelopmentBuild { get; init; }
 
     public string? AbEndpoint { get; init; }

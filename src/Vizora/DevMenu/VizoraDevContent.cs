@@ -7,8 +7,9 @@ using Vizora.App.Managers;
 namespace Vizora.DevMenu;
 
 /// <summary>
-/// The game's developer menu: the colour-scheme editor, the next-character button and two switches
-/// that bring in a chosen male or female body.
+/// The game's developer menu: the colour-scheme editor, the next-character button, a button that
+/// builds the character on screen again from the templates as they are now (after a content edit),
+/// and two switches that bring in a chosen male or female body.
 /// </summary>
 public sealed class VizoraDevContent : BaseDevContent
 {
@@ -16,6 +17,8 @@ public sealed class VizoraDevContent : BaseDevContent
     public const string NextPersonText = "персонаж";
     public const string MalePersonLabel = "Мужской персонаж";
     public const string FemalePersonLabel = "Женский персонаж";
+    public const string RebuildPersonLabel = "rebuild this character";
+    public const string RebuildPersonText = "rebuild";
 
     private int selectedMalePerson;
     private int selectedFemalePerson;
@@ -24,6 +27,7 @@ public sealed class VizoraDevContent : BaseDevContent
     {
         AddColorSchemeWidget(null);
         AddButtonWidget(NextPersonLabel, NextPersonText, NextPerson);
+        AddButtonWidget(RebuildPersonLabel, RebuildPersonText, RebuildPerson);
         AddSwitchWidget(MalePersonLabel, Enum.GetNames<MaleBodyType>(), 0, name => ChangeMalePerson((int)Enum.Parse<MaleBodyType>(name)));
         AddSwitchWidget(FemalePersonLabel, Enum.GetNames<FemaleBodyType>(), 0, name => ChangeFemalePerson((int)Enum.Parse<FemaleBodyType>(name)));
     }
@@ -55,5 +59,16 @@ public sealed class VizoraDevContent : BaseDevContent
         }
 
         Levels.Restart(GenderType.Male);
+    }
+
+    private static void RebuildPerson()
+    {
+        if (Levels == null)
+        {
+            Log.Warning("The character cannot be rebuilt: there is no levels manager.");
+            return;
+        }
+
+        Levels.RebuildPerson();
     }
 }

@@ -103,6 +103,18 @@ public sealed class StartFaultTests : IDisposable
     }
 
     [Theory]
+    [InlineData("missing", "The content folder '{0}' does not exist.")]
+    [InlineData("read-only", "There is no scene named 'Main' in the content folder '{0}'.")]
+    public void AContentFolderGivenThatCannotServeStopsTheStart(string name, string message)
+    {
+        var content = Path.Combine(folder.FullName, name);
+
+        var exit = GameProcess.Run(["--headless", "--fast", "--frames", "5", "--data-dir", Path.Combine(folder.FullName, "data"), "--content-dir", content]);
+
+        AssertStoppedWithOneLine(exit, name, string.Format(System.Globalization.CultureInfo.InvariantCulture, message, content));
+    }
+
+    [Theory]
     [InlineData("VIZORA_AB_ENDPOINT", "garbage", "VIZORA_AB_ENDPOINT needs an http or https URL, got 'garbage'.")]
     [InlineData("VIZORA_AB_ENDPOINT", "ftp://host/v2", "VIZORA_AB_ENDPOINT needs an http or https URL, got 'ftp://host/v2'.")]
     public void AVariableWithABadValueStopsTheStart(string variable, string value, string message)

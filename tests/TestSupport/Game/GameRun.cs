@@ -78,6 +78,9 @@ public sealed class GameRun : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The run's own copy of the content, for a run given something to prepare in it.</summary>
+    public TemporaryContent? Content => content;
+
     /// <summary>Records the native calls, unless the run was given a channel of its own.</summary>
     public RecordingNativeChannel Channel { get; } = new();
 

@@ -94,7 +94,10 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
         watcher = null;
     }
 
-    private void Apply(string file, int attempt)
+    private void Apply(string file, int attempt) => Apply(file, attempt, isUser: false);
+
+    /// <param name="isUser">The file is unchanged, but an asset it reads was replaced: it is built again from that one.</param>
+    private void Apply(string file, int attempt, bool isUser)
     {
         if (!File.Exists(file) || !database.IsFileLoaded(file))
         {
@@ -104,7 +107,7 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
 
         // Late or repeated events of a save already applied, and saves that change nothing, read the same bytes.
         var hash = HashOf(file);
-        if (hash != null && !faults.ContainsKey(file) && appliedHashes.TryGetValue(file, out var applied) && hash.AsSpan().SequenceEqual(applied))
+        if (!isUser && hash != null && !faults.ContainsKey(file) && appliedHashes.TryGetValue(file, out var applied) && hash.AsSpan().SequenceEqual(applied))
         {
             return;
         }
@@ -113,7 +116,7 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
         var fresh = database.ImportAgain(file, faultsOfRead, out var live);
         if (fresh == null || live == null)
         {
-            if (attempt + 1 < MaxAttempts)
+            if (!isUser && attempt + 1 < MaxAttempts)
             {
                 debouncer.Retry(file, attempt + 1);
             }
@@ -145,6 +148,15 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
         }
 
         Reloaded?.Invoke(taken);
+        database.AnnounceReload(new AssetReload(database.ToProjectPath(file), live, taken));
+        if (!ReferenceEquals(live, taken))
+        {
+            // What was built from the old instance (a variant from its base, a template nesting it) is built again from the new one.
+            foreach (var user in database.UsersOf(file))
+            {
+                Apply(user, 0, isUser: true);
+            }
+        }
     }
 
     private static byte[]? HashOf(string file)
@@ -170,6 +182,12 @@ public sealed class ContentReloader : IFrameSystem, IDisposable
         if (live.GetType() != fresh.GetType())
         {
             return null;
+        }
+
+        if (live is IContentReloadReceiver takesItself)
+        {
+            takesItself.TakeReloaded(fresh);
+            return live;
         }
 
         // Everyone holds the live instance, so the new values go into it.

@@ -209,6 +209,32 @@ public sealed class LevelsManager : SimpleManager
         Screens?.Show(GuiScreenType.Result, false, ResultScreenInitialized);
     }
 
+    /// <summary>
+    /// The person on screen built again from the templates as the content holds them now: the same
+    /// body where it stands, a new goal portrait of its right face, then the face thrown out of shape
+    /// again. During play the progress starts over from the new face.
+    /// </summary>
+    public void RebuildPerson()
+    {
+        if (!currentLevel.Exists() || !currentLevel.RebuildPerson())
+        {
+            return;
+        }
+
+        // The game screen shows the goal: it gets the new one before the old one goes.
+        var oldGoal = levelGoalSprite;
+        levelGoalSprite = TakePhoto(GoalPhotoSize);
+        if (gameScreen.Exists())
+        {
+            gameScreen.Initialize(levelGoalSprite);
+            gameScreen.ClearCompleteMarkers();
+        }
+
+        Release(oldGoal);
+        currentLevel.Person?.Face?.ApplyRandomMorph();
+        currentLevel.RestartProgress();
+    }
+
     /// <summary>Counts the level as passed, moves the index along the cycle of layouts (1, 2, 3, 1, ...) and brings the next person.</summary>
     public void CreateNextLevel()
     {

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Platform.Content;
 using Platform.Scene;
+using Vizora.App.Config;
 
 namespace Vizora.Gameplay.Faces;
 
-/// <summary>The face of a body: its parts in a fixed order, and how well they match their defaults together.</summary>
+/// <summary>
+/// The face of a body: its parts in a fixed order, and how well they match their defaults together.
+/// A reloaded tuning reaches its parts at once.
+/// </summary>
 public sealed class Face : Behaviour
 {
     /// <summary>How many random morphs are drawn at most to find one that hides no part more than half.</summary>
@@ -14,6 +18,8 @@ public sealed class Face : Behaviour
 
     [SerializeField]
     private List<FacePart> parts = [];
+
+    private ContentDatabase? content;
 
     public IReadOnlyList<FacePart> Parts => parts;
 
@@ -85,6 +91,40 @@ public sealed class Face : Behaviour
     }
 
     /// <summary>The largest share of any part that the others would hide.</summary>
+    protected override void OnEnable()
+    {
+        content = ContentDatabase.Current;
+        if (content != null)
+        {
+            content.AssetReloaded += ContentDatabase_OnAssetReloaded;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (content != null)
+        {
+            content.AssetReloaded -= ContentDatabase_OnAssetReloaded;
+            content = null;
+        }
+    }
+
+    private void ContentDatabase_OnAssetReloaded(AssetReload reload)
+    {
+        if (reload.Current is not GameConfig)
+        {
+            return;
+        }
+
+        foreach (var part in parts)
+        {
+            if (part.Exists())
+            {
+                part.ReadTuning();
+            }
+        }
+    }
+
     private static float MostHidden(FaceOcclusion occlusion, (Vector3 LocalPosition, Vector3 LocalScale)[] poses)
     {
         var most = 0f;

@@ -120,6 +120,11 @@ public abstract class FacePart : Behaviour
         IsActiveOutline = false;
     }
 
+    /// <summary>Takes the completion distance from the tuning as it is now; <see cref="Initialize"/> does, and so does a reload of the tuning.</summary>
+    public virtual void ReadTuning()
+    {
+    }
+
     /// <summary>A drag on the part starts; the handle's position is not used by the parts themselves.</summary>
     public virtual void PrepareMorph(Vector3 position) => SendMorphEvent();
 

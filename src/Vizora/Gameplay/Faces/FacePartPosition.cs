@@ -25,8 +25,10 @@ public sealed class FacePartPosition : FacePart
     {
         base.Initialize();
         targetLocalPosition = Transform.LocalPosition;
-        completeDistance = MaxDistance * GameConfig.Instance.PositionMorphCompleteCoef;
+        ReadTuning();
     }
+
+    public override void ReadTuning() => completeDistance = MaxDistance * GameConfig.Instance.PositionMorphCompleteCoef;
 
     public override Vector2 DrawMorphFactors(Random? random = null)
     {

@@ -52,8 +52,10 @@ public sealed class FacePartScale : FacePart
         correctedMaxScale = new Vector3(maxScale.X, maxScale.Y, 1f);
         targetLocalScale = defaultLocalScale;
         maxScaleDistance = MathF.Max(Vector3.Distance(defaultLocalScale, correctedMinScale), Vector3.Distance(defaultLocalScale, correctedMaxScale));
-        scaleCompleteDistance = maxScaleDistance * GameConfig.Instance.ScaleMorphCompleteCoef;
+        ReadTuning();
     }
+
+    public override void ReadTuning() => scaleCompleteDistance = maxScaleDistance * GameConfig.Instance.ScaleMorphCompleteCoef;
 
     public override Vector2 DrawMorphFactors(Random? random = null) => new(RandomFactor(random), 0f);
 

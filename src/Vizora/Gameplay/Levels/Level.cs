@@ -123,6 +123,30 @@ public sealed class Level : Behaviour
         }
     }
 
+    /// <summary>The person's body built again from the templates as they are now, where it stands; false when there is no person.</summary>
+    public bool RebuildPerson()
+    {
+        if (!person.Exists())
+        {
+            return false;
+        }
+
+        ReleaseActivePart();
+        return person.RebuildBody();
+    }
+
+    /// <summary>During play, the progress is measured again from the face as it is now, from nothing.</summary>
+    public void RestartProgress()
+    {
+        if (currentLevelState != LevelState.Morphing)
+        {
+            return;
+        }
+
+        StartMorphing();
+        CurrentProgress = 0f;
+    }
+
     public Person? CreatePerson() =>
         ObjectCreator.CreateObject<Person>(ContentStorage.Instance.TemplateByType(CommonTemplateType.Person), personSpawnPoint, shouldUsePool: false, shouldReset: true);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Modules.General.Scheduling;
 using Platform.Animation;
 using Platform.Content;
@@ -74,6 +75,8 @@ public sealed class Person : Behaviour, IPhotoSubject
     [SerializeField]
     private GenderType genderType = GenderType.Male;
 
+    private Func<GameObject?>? bodyTemplate;
+
     public Face? Face => face;
 
     public GenderType GenderType => genderType;
@@ -111,26 +114,41 @@ public sealed class Person : Behaviour, IPhotoSubject
     public void Initialize<T>(T type)
         where T : struct, Enum
     {
-        var template = BodyTemplate(type);
-        body = ObjectCreator.CreateObject<PersonBody>(template, bodyAnchor, shouldUsePool: false, shouldReset: true);
-        if (body == null)
+        bodyTemplate = () => BodyTemplate(type);
+        BuildBody(personSpawnPoint.Exists() ? personSpawnPoint.LocalPosition : null, null);
+    }
+
+    /// <summary>
+    /// Builds the body again from its template as the content holds it now, where the old one stands
+    /// and in the animation state it was in. The new face comes as authored, not thrown out of shape.
+    /// False when the person has no body to rebuild.
+    /// </summary>
+    public bool RebuildBody()
+    {
+        if (bodyTemplate == null || !body.Exists())
         {
-            return;
+            return false;
         }
 
-        if (personSpawnPoint.Exists())
+        var old = body;
+        var localPosition = old.Transform.LocalPosition;
+        var localRotation = old.Transform.LocalRotation;
+        var state = bodyAnimator.Exists() && bodyAnimator.Controller != null ? bodyAnimator.GetCurrentStateInfo().Name : null;
+        // Destroyed at the end of the frame; until then it must not be drawn beside the new one.
+        old.GameObject.SetActive(false);
+        Destroy(old.GameObject);
+        BuildBody(localPosition, localRotation);
+        if (!body.Exists())
         {
-            body.Transform.LocalPosition = personSpawnPoint.LocalPosition;
+            return false;
         }
 
-        bodyAnimator = body.GetComponentInChildren<Animator>();
-        if (bodyAnimator != null)
+        if (state != null && bodyAnimator.Exists())
         {
-            bodyAnimator.Controller = animatorControllers.GetValueOrDefault(genderType);
+            bodyAnimator.Play(state);
         }
 
-        face = body.Face;
-        face?.Initialize();
+        return true;
     }
 
     /// <summary>Walks in; once the body reaches the sit point the person sits and <paramref name="finishCallback"/> runs.</summary>
@@ -233,6 +251,36 @@ public sealed class Person : Behaviour, IPhotoSubject
     {
         // A person cleared during its emotion must not be sent walking afterwards.
         Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
+    }
+
+    private void BuildBody(Vector3? localPosition, Quaternion? localRotation)
+    {
+        body = ObjectCreator.CreateObject<PersonBody>(bodyTemplate?.Invoke(), bodyAnchor, shouldUsePool: false, shouldReset: true);
+        bodyAnimator = null;
+        face = null;
+        if (body == null)
+        {
+            return;
+        }
+
+        if (localPosition is { } position)
+        {
+            body.Transform.LocalPosition = position;
+        }
+
+        if (localRotation is { } rotation)
+        {
+            body.Transform.LocalRotation = rotation;
+        }
+
+        bodyAnimator = body.GetComponentInChildren<Animator>();
+        if (bodyAnimator != null)
+        {
+            bodyAnimator.Controller = animatorControllers.GetValueOrDefault(genderType);
+        }
+
+        face = body.Face;
+        face?.Initialize();
     }
 
     private static GameObject? BodyTemplate<T>(T type)

@@ -27,7 +27,10 @@ public sealed partial class GuiVisualController : Behaviour
 
     public void Hide(bool isImmediately, Action? onShowed) => Run(showing: false, isImmediately, onShowed);
 
-    private void Run(bool showing, bool isImmediately, Action? onFinished)
+    /// <summary>Every element in its end pose in this call, without delays or animation; for a screen swapped for another in place.</summary>
+    public void Settle(bool shown, Action? onFinished) => Run(shown, isImmediately: true, onFinished, withoutDelays: true);
+
+    private void Run(bool showing, bool isImmediately, Action? onFinished, bool withoutDelays = false)
     {
         showBlockers.Clear();
         hideBlockers.Clear();
@@ -72,7 +75,7 @@ public sealed partial class GuiVisualController : Behaviour
                 continue;
             }
 
-            var delay = showing ? entry.ShowDelay : entry.HideDelay;
+            var delay = withoutDelays ? 0f : showing ? entry.ShowDelay : entry.HideDelay;
             if (delay <= 0f)
             {
                 Start(item, showing, isImmediately, current);

@@ -124,7 +124,8 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
     /// Starts every element from its hidden pose, whatever an earlier use left it in, and shows them;
     /// showed is reported once all have finished, at once when there is nothing to animate.
     /// </summary>
-    protected void ShowThrough(GuiVisualController? visualController, bool isImmediately)
+    /// <param name="atOnce">Shown within this call, whatever delays the elements have.</param>
+    protected void ShowThrough(GuiVisualController? visualController, bool isImmediately, bool atOnce = false)
     {
         var item = (T)this;
         if (!visualController.Exists())
@@ -134,16 +135,28 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
             return;
         }
 
+        if (atOnce)
+        {
+            _WasStartShowing(item);
+            visualController.Settle(shown: true, () => _WasShowed(item));
+            return;
+        }
+
         visualController.Hide(true, null);
         _WasStartShowing(item);
         visualController.Show(isImmediately, () => _WasShowed(item));
     }
 
-    protected void HideThrough(GuiVisualController? visualController, bool isImmediately)
+    /// <param name="atOnce">Hidden within this call, whatever delays the elements have.</param>
+    protected void HideThrough(GuiVisualController? visualController, bool isImmediately, bool atOnce = false)
     {
         var item = (T)this;
         _WasStartHiding(item);
-        if (visualController.Exists())
+        if (visualController.Exists() && atOnce)
+        {
+            visualController.Settle(shown: false, () => _WasHided(item));
+        }
+        else if (visualController.Exists())
         {
             visualController.Hide(isImmediately, () => _WasHided(item));
         }

@@ -31,6 +31,28 @@ public abstract class GuiBaseScreen : GuiBaseGlobalItem<GuiBaseScreen>
 
     public void Hide(bool isImmediately) => HideThrough(visualController, isImmediately);
 
+    /// <summary>Shown, or hidden, within this call: for a screen that takes another's place.</summary>
+    internal void Settle(bool shown)
+    {
+        if (shown)
+        {
+            ShowThrough(visualController, isImmediately: true, atOnce: true);
+        }
+        else
+        {
+            HideThrough(visualController, isImmediately: true, atOnce: true);
+        }
+    }
+
+    /// <summary>
+    /// Called on a screen built again in place of <paramref name="previous"/> (its template changed
+    /// while it was up), after its initialization: it shows what the previous one showed that the
+    /// game's state does not tell it again.
+    /// </summary>
+    protected internal virtual void TakeOver(GuiBaseScreen previous)
+    {
+    }
+
     protected virtual void OnInitialize()
     {
     }

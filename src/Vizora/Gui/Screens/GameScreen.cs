@@ -52,6 +52,44 @@ public sealed class GameScreen : GuiBaseScreen
         }
     }
 
+    /// <summary>The completion markers go back to their pool.</summary>
+    public void ClearCompleteMarkers()
+    {
+        if (!completeMarkersRoot.Exists())
+        {
+            return;
+        }
+
+        var root = completeMarkersRoot.Transform;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).GameObject;
+            if (child.GetComponent<CompleteMarker>() != null)
+            {
+                ObjectPoolHelper.ReturnToPool(child);
+            }
+        }
+    }
+
+    /// <summary>The bar where the previous screen's stood and its finish button as it was; the short-lived completion markers are not carried over.</summary>
+    protected internal override void TakeOver(GuiBaseScreen previous)
+    {
+        if (previous is not GameScreen before)
+        {
+            return;
+        }
+
+        if (finishButton.Exists() && before.finishButton.Exists())
+        {
+            finishButton.Interactable = before.finishButton.Interactable;
+        }
+
+        if (progressBar.Exists() && before.progressBar.Exists())
+        {
+            progressBar.ShowAsIn(before.progressBar);
+        }
+    }
+
     protected override void Awake()
     {
         mainCamera = Camera.Main;
@@ -128,23 +166,7 @@ public sealed class GameScreen : GuiBaseScreen
     }
 
     // Markers still floating go back to their pool here, before the screen is destroyed and they with it.
-    protected override void WasHided()
-    {
-        if (!completeMarkersRoot.Exists())
-        {
-            return;
-        }
-
-        var root = completeMarkersRoot.Transform;
-        for (var i = root.ChildCount - 1; i >= 0; i--)
-        {
-            var child = root.GetChild(i).GameObject;
-            if (child.GetComponent<CompleteMarker>() != null)
-            {
-                ObjectPoolHelper.ReturnToPool(child);
-            }
-        }
-    }
+    protected override void WasHided() => ClearCompleteMarkers();
 
     private void FinishButton_OnClick()
     {

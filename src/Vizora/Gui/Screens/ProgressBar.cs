@@ -78,6 +78,18 @@ public sealed class ProgressBar : Behaviour
         }
     }
 
+    /// <summary>Stands where <paramref name="other"/> stands now, with as many stars lit, without a glide.</summary>
+    public void ShowAsIn(ProgressBar other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (progressSlider.Exists() && other.progressSlider.Exists())
+        {
+            progressSlider.Value = other.progressSlider.Value;
+        }
+
+        ActiveStarsCount = other.activeStarsCount;
+    }
+
     protected override void Awake()
     {
         if (progressSlider.Exists())

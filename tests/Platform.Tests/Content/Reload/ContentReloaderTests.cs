@@ -109,6 +109,29 @@ public sealed class ContentReloaderTests : IDisposable
     }
 
     [Fact]
+    public void AChangedBaseBuildsTheLoadedTemplatesMadeFromItAgainAndEachOldOneCountsAsReplaced()
+    {
+        content.WriteJson("Resources/Templates/Hat.prefab", "{ 'name': 'Hat', 'children': [ { 'name': 'Brim' } ] }");
+        content.WriteJson("Resources/Templates/TopHat.prefab", "{ 'base': 'Assets/Resources/Templates/Hat.prefab' }");
+        content.WriteJson("Resources/Templates/TallTopHat.prefab", "{ 'base': 'Assets/Resources/Templates/TopHat.prefab' }");
+        var old = content.Database.LoadAssetAtPath<GameObject>("Assets/Resources/Templates/TallTopHat.prefab")!;
+        var reloads = new List<Platform.Content.AssetReload>();
+        content.Database.AssetReloaded += reloads.Add;
+
+        content.WriteJson("Resources/Templates/Hat.prefab", "{ 'name': 'Hat', 'children': [ { 'name': 'Feather' } ] }");
+        Change("Resources/Templates/Hat.prefab");
+
+        var next = content.Database.LoadAssetAtPath<GameObject>("Assets/Resources/Templates/TallTopHat.prefab")!;
+        Assert.Equal("Feather", next.Transform.GetChild(0).GameObject.Name);
+        Assert.True(content.Database.IsReplaced(old));
+        Assert.False(content.Database.IsReplaced(next));
+        Assert.Equal(
+            ["Assets/Resources/Templates/Hat.prefab", "Assets/Resources/Templates/TopHat.prefab", "Assets/Resources/Templates/TallTopHat.prefab"],
+            reloads.Select(reload => reload.ProjectPath));
+        Assert.All(reloads, reload => Assert.True(reload.IsReplacement));
+    }
+
+    [Fact]
     public void ASecondEventOfTheSameBytesIsNoSecondReload()
     {
         var live = content.Database.LoadAssetAtPath<KitchenSink>(ConfigPath)!;
