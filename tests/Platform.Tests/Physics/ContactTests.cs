@@ -56,6 +56,73 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(["collision enter wall", "collision exit wall"], ballListener.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColliderSwitchedOffAndOnWhereItStandsTouchesAgain(bool throughItsObject)
+    {
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 4);
+        var wallListener = wall.AddComponent<Listener>();
+        var ball = new GameObject("ball");
+        var collider = ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        ball.Transform.Position = new Vector3(0.9f, 0, 0);
+        void Switch(bool on)
+        {
+            if (throughItsObject)
+            {
+                ball.SetActive(on);
+            }
+            else
+            {
+                collider.Enabled = on;
+            }
+        }
+
+        host.Step(2);
+        Switch(false);
+        host.Step(2);
+        Switch(true);
+        host.Step(2);
+        Switch(false);
+        Switch(true);
+        host.Step(2);
+
+        // Switching off forgets the touch without an exit; each time the ball is back it enters anew.
+        Assert.Equal(["collision enter ball", "collision enter ball"], wallListener.Events);
+    }
+
+    [Fact]
+    public void ContactsStartAndEndInTheOrderTheOtherSidesWereCreated()
+    {
+        var first = new GameObject("first");
+        first.AddComponent<BoxCollider>();
+        var ball = new GameObject("ball");
+        ball.AddComponent<SphereCollider>().Radius = 1f;
+        ball.AddComponent<Rigidbody>();
+        var listener = ball.AddComponent<Listener>();
+        ball.Transform.Position = new Vector3(50, 0, 0);
+        var second = new GameObject("second");
+        second.AddComponent<BoxCollider>();
+        var third = new GameObject("third");
+        third.AddComponent<BoxCollider>();
+        // Laid out against the order of creation, so that neither position nor grid cell gives the order.
+        third.Transform.Position = new Vector3(-1, 0, 0);
+        first.Transform.Position = new Vector3(1, 0, 0);
+        second.Transform.Position = new Vector3(0, 0, 1);
+
+        host.Step();
+        ball.Transform.Position = Vector3.Zero;
+        host.Step(3);
+        ball.Transform.Position = new Vector3(50, 0, 0);
+        host.Step();
+
+        Assert.Equal(
+            ["collision enter first", "collision enter second", "collision enter third", "collision exit first", "collision exit second", "collision exit third"],
+            listener.Events);
+    }
+
     [Fact]
     public void StaticCollidersTouchingEachOtherStayQuiet()
     {
