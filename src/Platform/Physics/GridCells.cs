@@ -7,7 +7,8 @@ namespace Platform.Physics;
 /// Colliders with their world bounds, filed under every cell of a uniform grid that their bounds
 /// cover: a list of (cell, collider) entries sorted by cell, so the colliders of a cell are one run.
 /// A collider that would cover more than <see cref="MaxCellsPerCollider"/> cells is kept aside as a
-/// large one instead, for the caller to compare by bounds.
+/// large one instead, for the caller to compare by bounds. A hash table from cell to the start of
+/// its run finds a cell in one or two probes, however many cells there are.
 /// </summary>
 internal sealed class GridCells
 {
@@ -25,6 +26,11 @@ internal sealed class GridCells
     private int[] largeItems = new int[64];
     private long[] keys = new long[256];
     private int[] items = new int[256];
+
+    // Open addressing over a power of two; a run's start is kept plus one, so that 0 is an empty slot.
+    private long[] cellKeys = new long[16];
+    private int[] cellStarts = new int[16];
+    private int cellBits = 4;
 
     public int Count { get; private set; }
 
@@ -123,27 +129,26 @@ internal sealed class GridCells
         }
 
         Array.Sort(keys, items, 0, EntryCount);
+        IndexCells();
     }
 
     /// <summary>The first entry of the cell, or <see cref="EntryCount"/> when the cell is empty.</summary>
     public int FirstEntry(long key)
     {
-        var low = 0;
-        var high = EntryCount;
-        while (low < high)
+        var mask = cellStarts.Length - 1;
+        for (var slot = Slot(key); ; slot = (slot + 1) & mask)
         {
-            var middle = (low + high) >>> 1;
-            if (keys[middle] < key)
+            var start = cellStarts[slot];
+            if (start == 0)
             {
-                low = middle + 1;
+                return EntryCount;
             }
-            else
+
+            if (cellKeys[slot] == key)
             {
-                high = middle;
+                return start - 1;
             }
         }
-
-        return low < EntryCount && keys[low] == key ? low : EntryCount;
     }
 
     /// <summary>The cells, inclusive, that the bounds cover in a grid of cells 1 / <paramref name="inverseCellSize"/> wide.</summary>
@@ -173,4 +178,52 @@ internal sealed class GridCells
         Array.Resize(ref keys, size);
         Array.Resize(ref items, size);
     }
+
+    private void IndexCells()
+    {
+        var cells = 0;
+        for (var entry = 0; entry < EntryCount; entry++)
+        {
+            if (entry == 0 || keys[entry] != keys[entry - 1])
+            {
+                cells++;
+            }
+        }
+
+        // At most half full, so that a miss meets an empty slot soon; the table only grows.
+        if (cells * 2 > cellStarts.Length)
+        {
+            while (1 << cellBits < cells * 2)
+            {
+                cellBits++;
+            }
+
+            cellKeys = new long[1 << cellBits];
+            cellStarts = new int[1 << cellBits];
+        }
+        else
+        {
+            Array.Clear(cellStarts);
+        }
+
+        var mask = cellStarts.Length - 1;
+        for (var entry = 0; entry < EntryCount; entry++)
+        {
+            if (entry > 0 && keys[entry] == keys[entry - 1])
+            {
+                continue;
+            }
+
+            var slot = Slot(keys[entry]);
+            while (cellStarts[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            cellKeys[slot] = keys[entry];
+            cellStarts[slot] = entry + 1;
+        }
+    }
+
+    private int Slot(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> (64 - cellBits));
 }
