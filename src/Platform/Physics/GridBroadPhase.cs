@@ -196,7 +196,8 @@ internal sealed class GridBroadPhase
                 for (var z = low.Z; z <= high.Z; z++)
                 {
                     var key = GridCells.Key(x, y, z);
-                    for (var entry = statics.FirstEntry(key); entry < statics.EntryCount && statics.KeyAt(entry) == key; entry++)
+                    var end = statics.EntriesOf(key, out var entry) + entry;
+                    for (; entry < end; entry++)
                     {
                         var other = statics.ItemAt(entry);
                         if (statics.Meet(other, query) && Overlap(min, max, statics.Min(other), statics.Max(other)))
@@ -206,7 +207,8 @@ internal sealed class GridBroadPhase
                     }
 
                     // Each pair of small movers is met once, from the one filed first.
-                    for (var entry = movers.FirstEntry(key); entry < movers.EntryCount && movers.KeyAt(entry) == key; entry++)
+                    end = movers.EntriesOf(key, out entry) + entry;
+                    for (; entry < end; entry++)
                     {
                         var other = movers.ItemAt(entry);
                         if (other > mover && movers.Meet(other, query) && Overlap(min, max, movers.Min(other), movers.Max(other)))
