@@ -299,8 +299,6 @@ public sealed class Transform : Component
         parent = null;
     }
 
-    // Kept out of the inlined setter, so that a caller's loop does not hold the position in memory for it.
-    [MethodImpl(MethodImplOptions.NoInlining)]
     private void SetPositionUnderParent(Vector3 position)
     {
         localPosition = parent!.InverseTransformPoint(position);

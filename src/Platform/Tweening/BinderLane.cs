@@ -15,59 +15,46 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
 {
     public static readonly int Index = NextIndex();
 
-    // Two arrays of the same slots: what the short step reads, and the tween each slot stands for,
-    // which only the rest of the lane looks at.
     private Item[] items = new Item[16];
-    private Owner[] owners = new Owner[16];
     private int count;
     private int failing;
-
-    // The step's two deltas, read from here rather than kept in registers across the loop's calls.
-    private float scaledStep;
-    private float unscaledStep;
 
     public void Add(TweenCore core, TTarget target, TValue endValue)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
-            Array.Resize(ref owners, owners.Length * 2);
         }
 
         core.LaneSlot = count;
         core.Lane = this;
-        owners[count] = new Owner(core, core.Version);
-        items[count++] = new Item { Target = target, To = endValue };
+        items[count++] = new Item { Core = core, Version = core.Version, Target = target, To = endValue };
     }
 
     public override int Count => count;
 
     public override TweenCore? LiveAt(int index)
     {
-        var owner = owners[index];
-        return owner.Core.Version == owner.Version ? owner.Core : null;
+        var item = items[index];
+        return item.Core.Version == item.Version ? item.Core : null;
     }
 
     public override void Step(float deltaTime, float unscaledDeltaTime)
     {
-        // A callback may add tweens and so replace the arrays; the walk keeps the ones it started on,
+        // A callback may add tweens and so replace the array; the walk keeps the one it started on,
         // whose entries stay valid, and the newcomers wait for the next step.
-        // Slots keep their owners while the walk goes on: growing copies them, and only compaction,
-        // between walks, moves them.
         var list = items;
         var stepCount = count;
-        scaledStep = deltaTime;
-        unscaledStep = unscaledDeltaTime;
         var i = 0;
         while (i < stepCount)
         {
             try
             {
-                i = StepFrom(list.AsSpan(0, stepCount), i);
+                i = StepFrom(list.AsSpan(0, stepCount), i, deltaTime, unscaledDeltaTime);
             }
             catch (Exception exception)
             {
-                Fail(owners[failing], exception);
+                Fail(list[failing], exception);
                 i = failing + 1;
             }
         }
@@ -75,19 +62,19 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
 
     public override void TakeBack(TweenCore core)
     {
-        var slot = core.LaneSlot;
-        if (Owns(slot, core))
+        ref var item = ref items[core.LaneSlot];
+        if (item.Core == core && item.Version == core.Version)
         {
-            TakeBack(ref items[slot], core);
+            TakeBack(ref item);
         }
     }
 
     public override void SyncElapsed(TweenCore core)
     {
-        var slot = core.LaneSlot;
-        if (items[slot].Fast && Owns(slot, core))
+        ref var item = ref items[core.LaneSlot];
+        if (item.Fast && item.Core == core && item.Version == core.Version)
         {
-            core.Elapsed = items[slot].Elapsed;
+            core.Elapsed = item.Elapsed;
         }
     }
 
@@ -109,33 +96,30 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
-            var owner = owners[i];
-            if (owner.Core.Version == owner.Version)
+            var item = items[i];
+            if (item.Core.Version == item.Version)
             {
-                owner.Core.LaneSlot = kept;
-                owners[kept] = owner;
-                items[kept++] = items[i];
+                item.Core.LaneSlot = kept;
+                items[kept++] = item;
             }
         }
 
         Array.Clear(items, kept, count - kept);
-        Array.Clear(owners, kept, count - kept);
         count = kept;
     }
 
-    private bool Owns(int slot, TweenCore core) => owners[slot].Core == core && owners[slot].Version == core.Version;
-
     // Kept out of the try block of Step, so that nothing of the loop has to live in memory for a
-    // handler; only the slot of the tween being stepped is written down, for the handler to name.
-    private int StepFrom(Span<Item> list, int start)
+    // handler; only the index of the tween being stepped is written down, for the handler to name.
+    private int StepFrom(Span<Item> list, int start, float deltaTime, float unscaledDeltaTime)
     {
-        for (var i = start; (uint)i < (uint)list.Length; i++)
+        for (var i = start; i < list.Length; i++)
         {
             failing = i;
             ref var item = ref list[i];
             if (item.Fast)
             {
-                var elapsed = item.Elapsed + (item.Unscaled ? unscaledStep : scaledStep);
+                var step = item.Unscaled ? unscaledDeltaTime : deltaTime;
+                var elapsed = item.Elapsed + step;
                 var active = elapsed - item.Delay;
                 if (active < item.Duration - TweenCore.EndTolerance)
                 {
@@ -150,20 +134,22 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
                     default(TBinder).Set(item.Target, default(TBinder).Lerp(item.From, item.To, eased));
                     continue;
                 }
+
+                TakeBack(ref item);
             }
 
-            StepSlowly(ref item, owners[i], scaledStep, unscaledStep);
+            StepSlowly(ref item, deltaTime, unscaledDeltaTime);
         }
 
         return list.Length;
     }
 
-    private static void TakeBack(ref Item item, TweenCore core)
+    private static void TakeBack(ref Item item)
     {
         if (item.Fast)
         {
             item.Fast = false;
-            core.Elapsed = item.Elapsed;
+            item.Core.Elapsed = item.Elapsed;
         }
     }
 
@@ -171,11 +157,10 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
     // that comes out of it running on its own is stepped from the lane's copy of its timing until
     // something about it changes, which hands the timing back first.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void StepSlowly(ref Item item, Owner owner, float deltaTime, float unscaledDeltaTime)
+    private static void StepSlowly(ref Item item, float deltaTime, float unscaledDeltaTime)
     {
-        var core = owner.Core;
-        TakeBack(ref item, core);
-        if (core.Version != owner.Version || core.Parent is not null)
+        var core = item.Core;
+        if (core.Version != item.Version || core.Parent is not null)
         {
             return;
         }
@@ -186,7 +171,7 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
             core.Advance(step);
         }
 
-        if (core.Version == owner.Version && core.Plain && core.UpdateCallback is null)
+        if (core.Version == item.Version && core.Plain && core.UpdateCallback is null)
         {
             item.Elapsed = core.Elapsed;
             item.Delay = core.Delay;
@@ -198,7 +183,7 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Fail(Owner failed, Exception exception)
+    private static void Fail(Item failed, Exception exception)
     {
         Log.Error($"A tween of {typeof(TTarget).Name}{(failed.Core.Id is { } id ? $" '{id}'" : string.Empty)} failed and was killed: {exception}");
         if (failed.Core.Version == failed.Version && failed.Core.State != TweenState.Pooled)
@@ -207,10 +192,10 @@ internal sealed class BinderLane<TTarget, TValue, TBinder> : TweenLane
         }
     }
 
-    private readonly record struct Owner(TweenCore Core, int Version);
-
     private struct Item
     {
+        public TweenCore Core;
+        public int Version;
         public TTarget Target;
         public TValue From;
         public TValue To;
