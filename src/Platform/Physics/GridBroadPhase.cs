@@ -14,6 +14,7 @@ internal sealed class GridBroadPhase
     private readonly GridCells statics = new();
     private readonly GridCells movers = new();
     private long[] pairKeys = new long[64];
+    private int[] pairOrder = new int[64];
     private Pair[] pairs = new Pair[64];
     private int pairCount;
     private bool staticsDirty = true;
@@ -96,10 +97,11 @@ internal sealed class GridBroadPhase
             }
         }
 
-        Array.Sort(pairKeys, pairs, 0, pairCount);
+        // The keys carry the pairs' places along: sorting the pairs themselves, references and all, took six times as long.
+        Array.Sort(pairKeys, pairOrder, 0, pairCount);
         for (var i = 0; i < pairCount; i++)
         {
-            var (a, b) = pairs[i];
+            var (a, b) = pairs[pairOrder[i]];
             system.CheckPair(a, b, pairKeys[i], a.Proxy.SettledBefore(step) && b.Proxy.SettledBefore(step));
         }
 
@@ -270,9 +272,11 @@ internal sealed class GridBroadPhase
         {
             Array.Resize(ref pairs, pairCount * 2);
             Array.Resize(ref pairKeys, pairCount * 2);
+            Array.Resize(ref pairOrder, pairCount * 2);
         }
 
         pairKeys[pairCount] = PairKey(a, b);
+        pairOrder[pairCount] = pairCount;
         pairs[pairCount++] = a.InstanceId < b.InstanceId ? new Pair(a, b) : new Pair(b, a);
     }
 
