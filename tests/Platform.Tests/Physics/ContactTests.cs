@@ -179,6 +179,7 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void StepsWithSteadyContactsAllocateNothing()
     {
+        var movers = new List<Transform>();
         for (var i = 0; i < 200; i++)
         {
             var go = new GameObject("c" + i);
@@ -187,24 +188,37 @@ public sealed class ContactTests : IDisposable
             if (i % 7 == 0)
             {
                 go.AddComponent<Rigidbody>();
+                movers.Add(go.Transform);
             }
         }
 
         var physics = PhysicsSystem.For(host.World);
+        // The movers sway a little, so that every step tests their pairs again rather than keeping the last result.
+        void Step(int i)
+        {
+            foreach (var mover in movers)
+            {
+                mover.Position += new Vector3(i % 2 == 0 ? 0.01f : -0.01f, 0, 0);
+            }
+
+            physics.Step();
+        }
+
         for (var i = 0; i < 200; i++)
         {
-            physics.Step();
+            Step(i);
         }
 
         var allocated = FrameAllocations.Measure(() =>
         {
             for (var i = 0; i < 100; i++)
             {
-                physics.Step();
+                Step(i);
             }
         });
 
         Assert.True(physics.ContactCount > 0);
+        Assert.True(physics.PairsChecked > 0);
         Assert.Equal(0, allocated);
     }
 
