@@ -13,6 +13,12 @@ internal struct BroadPhaseProxy
     public int TransformVersion;
     public int ShapeVersion;
     public int BodiesVersion;
+
+    /// <summary>The broad phase step at which the collider's pose, shape or moving state was last found changed.</summary>
+    public int ChangedStep;
     public Vector3 Min;
     public Vector3 Max;
+
+    /// <summary>Whether nothing about the collider changed since before <paramref name="step"/>, so a pair of two such colliders touches as it did then.</summary>
+    public readonly bool SettledBefore(int step) => Known && ChangedStep < step;
 }

@@ -44,5 +44,10 @@ public abstract class Collider : Behaviour
 
     private protected void ShapeChanged() => ShapeVersion++;
 
-    protected override void OnDisable() => PhysicsScene.Remove(this);
+    protected override void OnDisable()
+    {
+        // Whatever the broad phase knew holds only while the collider stays in the scene.
+        Proxy = default;
+        PhysicsScene.Remove(this);
+    }
 }

@@ -13,23 +13,33 @@ internal sealed class GridBroadPhase
 {
     private readonly GridCells statics = new();
     private readonly GridCells movers = new();
+    private long[] pairKeys = new long[64];
+    private int[] pairOrder = new int[64];
     private Pair[] pairs = new Pair[64];
     private int pairCount;
     private bool staticsDirty = true;
     private int seenSceneVersion = -1;
     private int stamp;
+    private int step;
     private float cellSize = 1f;
 
     /// <summary>How many pairs of bounds the last step compared: the broad phase's own work.</summary>
     public int BoundsCompared { get; private set; }
 
-    /// <summary>Hands every pair whose bounds overlap to the system, ordered by the earlier created collider of each pair, that one first.</summary>
-    public void FindPairs(List<Collider> colliders, PhysicsSystem system)
+    /// <summary>
+    /// Hands every pair whose bounds overlap to the system, in the order of their <see cref="PairKey"/>,
+    /// each with whether both of its colliders stood still since the previous step. Returns false,
+    /// handing over nothing, when no collider joined, left or changed since then: every pair then
+    /// touches exactly as it did.
+    /// </summary>
+    public bool FindPairs(List<Collider> colliders, PhysicsSystem system)
     {
+        step++;
         var sceneVersion = PhysicsScene.Version;
         var bodiesVersion = PhysicsScene.BodiesVersion;
         BoundsCompared = 0;
-        if (sceneVersion != seenSceneVersion)
+        var changed = sceneVersion != seenSceneVersion;
+        if (changed)
         {
             seenSceneVersion = sceneVersion;
             staticsDirty = true;
@@ -43,11 +53,19 @@ internal sealed class GridBroadPhase
                 continue;
             }
 
-            staticsDirty |= Refresh(collider, bodiesVersion);
-            if (collider.Proxy.Moving)
+            staticsDirty |= Refresh(collider, bodiesVersion, step);
+            ref readonly var proxy = ref collider.Proxy;
+            changed |= proxy.ChangedStep == step;
+            if (proxy.Moving)
             {
-                movers.Add(collider, collider.Proxy.Min, collider.Proxy.Max);
+                movers.Add(collider, proxy.Min, proxy.Max);
             }
+        }
+
+        if (!changed)
+        {
+            movers.Clear();
+            return false;
         }
 
         if (movers.Count == 0)
@@ -58,7 +76,7 @@ internal sealed class GridBroadPhase
                 statics.Clear();
             }
 
-            return;
+            return true;
         }
 
         if (staticsDirty)
@@ -79,28 +97,31 @@ internal sealed class GridBroadPhase
             }
         }
 
-        var found = pairs.AsSpan(0, pairCount);
-        found.Sort(ByOrder);
-        foreach (var pair in found)
+        // The keys carry the pairs' places along: sorting the pairs themselves, references and all, took six times as long.
+        Array.Sort(pairKeys, pairOrder, 0, pairCount);
+        for (var i = 0; i < pairCount; i++)
         {
-            system.CheckPair(pair.A, pair.B);
+            var (a, b) = pairs[pairOrder[i]];
+            system.CheckPair(a, b, pairKeys[i], a.Proxy.SettledBefore(step) && b.Proxy.SettledBefore(step));
         }
 
         // Destroyed colliders must not be kept alive until the next step.
-        found.Clear();
+        Array.Clear(pairs, 0, pairCount);
         pairCount = 0;
         movers.Clear();
+        return true;
     }
 
-    // One delegate for good: sorting through a comparer object makes a new one on every call.
-    private static readonly Comparison<Pair> ByOrder = static (x, y) =>
+    /// <summary>Orders a pair by its earlier created collider, then by the other; the same for both orders of the two.</summary>
+    public static long PairKey(Collider a, Collider b)
     {
-        var byFirst = x.OrderA.CompareTo(y.OrderA);
-        return byFirst != 0 ? byFirst : x.OrderB.CompareTo(y.OrderB);
-    };
+        var low = Math.Min(a.InstanceId, b.InstanceId);
+        var high = Math.Max(a.InstanceId, b.InstanceId);
+        return ((long)low << 32) | (uint)high;
+    }
 
     /// <summary>Takes the collider's bounds again if anything they depend on changed; true when that touches the static grid.</summary>
-    private static bool Refresh(Collider collider, int bodiesVersion)
+    private static bool Refresh(Collider collider, int bodiesVersion, int step)
     {
         ref var proxy = ref collider.Proxy;
         var transformVersion = collider.Transform.Version;
@@ -112,6 +133,7 @@ internal sealed class GridBroadPhase
 
         var wasKnown = proxy.Known;
         var wasMoving = proxy.Moving;
+        var moved = !wasKnown || proxy.TransformVersion != transformVersion || proxy.ShapeVersion != shapeVersion;
         // A transform's version moves with every change of it or of an ancestor, reparenting included,
         // so the rigid body above it is looked for again only then or when bodies come or go.
         if (!wasKnown || proxy.TransformVersion != transformVersion || proxy.BodiesVersion != bodiesVersion)
@@ -119,12 +141,21 @@ internal sealed class GridBroadPhase
             proxy.Moving = collider.AttachedRigidbody != null;
         }
 
-        collider.GetWorldBounds(out proxy.Min, out proxy.Max);
+        if (moved)
+        {
+            collider.GetWorldBounds(out proxy.Min, out proxy.Max);
+        }
+
+        if (moved || wasMoving != proxy.Moving)
+        {
+            proxy.ChangedStep = step;
+        }
+
         proxy.TransformVersion = transformVersion;
         proxy.ShapeVersion = shapeVersion;
         proxy.BodiesVersion = bodiesVersion;
         proxy.Known = true;
-        return !wasKnown || !proxy.Moving || wasMoving != proxy.Moving;
+        return !wasKnown || (moved && !proxy.Moving) || wasMoving != proxy.Moving;
     }
 
     private void RebuildStatics(List<Collider> colliders)
@@ -167,7 +198,8 @@ internal sealed class GridBroadPhase
                 for (var z = low.Z; z <= high.Z; z++)
                 {
                     var key = GridCells.Key(x, y, z);
-                    for (var entry = statics.FirstEntry(key); entry < statics.EntryCount && statics.KeyAt(entry) == key; entry++)
+                    var end = statics.EntriesOf(key, out var entry) + entry;
+                    for (; entry < end; entry++)
                     {
                         var other = statics.ItemAt(entry);
                         if (statics.Meet(other, query) && Overlap(min, max, statics.Min(other), statics.Max(other)))
@@ -177,7 +209,8 @@ internal sealed class GridBroadPhase
                     }
 
                     // Each pair of small movers is met once, from the one filed first.
-                    for (var entry = movers.FirstEntry(key); entry < movers.EntryCount && movers.KeyAt(entry) == key; entry++)
+                    end = movers.EntriesOf(key, out entry) + entry;
+                    for (; entry < end; entry++)
                     {
                         var other = movers.ItemAt(entry);
                         if (other > mover && movers.Meet(other, query) && Overlap(min, max, movers.Min(other), movers.Max(other)))
@@ -238,10 +271,13 @@ internal sealed class GridBroadPhase
         if (pairCount == pairs.Length)
         {
             Array.Resize(ref pairs, pairCount * 2);
+            Array.Resize(ref pairKeys, pairCount * 2);
+            Array.Resize(ref pairOrder, pairCount * 2);
         }
 
-        var (orderA, orderB) = (a.InstanceId, b.InstanceId);
-        pairs[pairCount++] = orderA < orderB ? new Pair(a, b, orderA, orderB) : new Pair(b, a, orderB, orderA);
+        pairKeys[pairCount] = PairKey(a, b);
+        pairOrder[pairCount] = pairCount;
+        pairs[pairCount++] = a.InstanceId < b.InstanceId ? new Pair(a, b) : new Pair(b, a);
     }
 
     private bool Overlap(in Vector3 minA, in Vector3 maxA, in Vector3 minB, in Vector3 maxB)
@@ -256,5 +292,5 @@ internal sealed class GridBroadPhase
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
     }
 
-    private readonly record struct Pair(Collider A, Collider B, int OrderA, int OrderB);
+    private readonly record struct Pair(Collider A, Collider B);
 }

@@ -5,9 +5,11 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Colliders with their world bounds, filed under every cell of a uniform grid that their bounds
-/// cover: a list of (cell, collider) entries sorted by cell, so the colliders of a cell are one run.
+/// cover: a list of entries grouped by cell, so the colliders of a cell are one run.
 /// A collider that would cover more than <see cref="MaxCellsPerCollider"/> cells is kept aside as a
-/// large one instead, for the caller to compare by bounds.
+/// large one instead, for the caller to compare by bounds. A hash table from cell to its run finds a
+/// cell in one or two probes, and filing is a counting pass over that table rather than a sort, so
+/// both cost the same per entry however many cells there are.
 /// </summary>
 internal sealed class GridCells
 {
@@ -23,8 +25,17 @@ internal sealed class GridCells
     private int[] seen = new int[64];
     private bool[] large = new bool[64];
     private int[] largeItems = new int[64];
+    // Entries as the colliders are filed (cell, slot of that cell, collider), and the colliders again grouped by cell.
     private long[] keys = new long[256];
+    private int[] slots = new int[256];
     private int[] items = new int[256];
+    private int[] filed = new int[256];
+
+    // Open addressing over a power of two, at most half full; a slot with no entries is empty.
+    private long[] cellKeys = new long[16];
+    private int[] cellStarts = new int[16];
+    private int[] cellCounts = new int[16];
+    private int cellBits = 4;
 
     public int Count { get; private set; }
 
@@ -42,9 +53,7 @@ internal sealed class GridCells
 
     public int Large(int index) => largeItems[index];
 
-    public long KeyAt(int entry) => keys[entry];
-
-    public int ItemAt(int entry) => items[entry];
+    public int ItemAt(int entry) => filed[entry];
 
     /// <summary>Marks the collider as met by the query <paramref name="stamp"/>; false when that query met it already.</summary>
     public bool Meet(int index, int stamp)
@@ -122,28 +131,22 @@ internal sealed class GridCells
             }
         }
 
-        Array.Sort(keys, items, 0, EntryCount);
+        GroupByCell();
     }
 
-    /// <summary>The first entry of the cell, or <see cref="EntryCount"/> when the cell is empty.</summary>
-    public int FirstEntry(long key)
+    /// <summary>The entries of the cell, from <paramref name="start"/> on; none when the cell is empty.</summary>
+    public int EntriesOf(long key, out int start)
     {
-        var low = 0;
-        var high = EntryCount;
-        while (low < high)
+        var mask = cellCounts.Length - 1;
+        for (var slot = Slot(key); ; slot = (slot + 1) & mask)
         {
-            var middle = (low + high) >>> 1;
-            if (keys[middle] < key)
+            var count = cellCounts[slot];
+            if (count == 0 || cellKeys[slot] == key)
             {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle;
+                start = cellStarts[slot];
+                return count;
             }
         }
-
-        return low < EntryCount && keys[low] == key ? low : EntryCount;
     }
 
     /// <summary>The cells, inclusive, that the bounds cover in a grid of cells 1 / <paramref name="inverseCellSize"/> wide.</summary>
@@ -171,6 +174,64 @@ internal sealed class GridCells
 
         var size = Math.Max(needed, keys.Length * 2);
         Array.Resize(ref keys, size);
+        Array.Resize(ref slots, size);
         Array.Resize(ref items, size);
+        Array.Resize(ref filed, size);
     }
+
+    /// <summary>Reorders the entries so that each cell's are one run, keeping their order within it.</summary>
+    private void GroupByCell()
+    {
+        // Every entry could be a cell of its own; the table only grows.
+        if (EntryCount * 2 > cellCounts.Length)
+        {
+            while (1 << cellBits < EntryCount * 2)
+            {
+                cellBits++;
+            }
+
+            cellKeys = new long[1 << cellBits];
+            cellStarts = new int[1 << cellBits];
+            cellCounts = new int[1 << cellBits];
+        }
+        else
+        {
+            Array.Clear(cellCounts);
+        }
+
+        var mask = cellCounts.Length - 1;
+        for (var entry = 0; entry < EntryCount; entry++)
+        {
+            var key = keys[entry];
+            var slot = Slot(key);
+            while (cellCounts[slot] != 0 && cellKeys[slot] != key)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            cellKeys[slot] = key;
+            cellCounts[slot]++;
+            slots[entry] = slot;
+        }
+
+        var next = 0;
+        for (var slot = 0; slot < cellCounts.Length; slot++)
+        {
+            cellStarts[slot] = next;
+            next += cellCounts[slot];
+        }
+
+        // Each cell's start moves up as the cell fills, and steps back once all are placed.
+        for (var entry = 0; entry < EntryCount; entry++)
+        {
+            filed[cellStarts[slots[entry]]++] = items[entry];
+        }
+
+        for (var slot = 0; slot < cellCounts.Length; slot++)
+        {
+            cellStarts[slot] -= cellCounts[slot];
+        }
+    }
+
+    private int Slot(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> (64 - cellBits));
 }

@@ -13,8 +13,13 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class PhysicsSystem : IFrameSystem
 {
-    private Dictionary<long, Contact> touching = [];
-    private Dictionary<long, Contact> next = [];
+    // The pairs touching after the last step and those found touching in this one, both in the order
+    // the broad phase hands pairs over, so that this step's pairs meet last step's in one walk.
+    private Contact[] touching = new Contact[64];
+    private Contact[] next = new Contact[64];
+    private int touchingCount;
+    private int nextCount;
+    private int walked;
     private readonly List<Contact> ended = [];
     private readonly GridBroadPhase broadPhase = new();
 
@@ -34,7 +39,7 @@ public sealed class PhysicsSystem : IFrameSystem
     }
 
     /// <summary>The pairs touching after the last step.</summary>
-    public int ContactCount => touching.Count;
+    public int ContactCount => touchingCount;
 
     internal int PairsChecked { get; private set; }
 
@@ -47,19 +52,20 @@ public sealed class PhysicsSystem : IFrameSystem
     public void Step()
     {
         PairsChecked = 0;
-        next.Clear();
-        broadPhase.FindPairs(PhysicsScene.Colliders, this);
-
+        nextCount = 0;
+        walked = 0;
         ended.Clear();
-        foreach (var pair in touching)
+        if (!broadPhase.FindPairs(PhysicsScene.Colliders, this))
         {
-            if (!next.ContainsKey(pair.Key))
-            {
-                ended.Add(pair.Value);
-            }
+            return;
         }
 
+        // No key reaches the largest long: what is left of last step's contacts ended.
+        EndBefore(long.MaxValue);
+        Array.Clear(touching, 0, touchingCount);
         (touching, next) = (next, touching);
+        touchingCount = nextCount;
+        nextCount = 0;
         foreach (var contact in ended)
         {
             if (contact.A.IsActiveAndEnabled && contact.B.IsActiveAndEnabled)
@@ -71,20 +77,41 @@ public sealed class PhysicsSystem : IFrameSystem
         ended.Clear();
     }
 
-    /// <summary>A pair whose bounds touch and one of which moves; the broad phase hands them over in a fixed order, the earlier created collider first.</summary>
-    internal void CheckPair(Collider a, Collider b)
+    /// <summary>
+    /// A pair whose bounds touch and one of which moves; the broad phase hands them over in the order of
+    /// their keys, the earlier created collider first. A settled pair, neither of whose colliders changed
+    /// since the last step, touches as it did then.
+    /// </summary>
+    internal void CheckPair(Collider a, Collider b, long key, bool settled)
     {
         PairsChecked++;
+        EndBefore(key);
+        var wasTouching = walked < touchingCount && touching[walked].Key == key;
         // A handler earlier in this step may have switched either one off.
-        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || a.GameObject == b.GameObject || !Overlap(a, b))
+        var touches = a.IsActiveAndEnabled && b.IsActiveAndEnabled && a.GameObject != b.GameObject
+            && (settled ? wasTouching : Overlap(a, b));
+        if (wasTouching)
+        {
+            if (!touches)
+            {
+                ended.Add(touching[walked]);
+            }
+
+            walked++;
+        }
+
+        if (!touches)
         {
             return;
         }
 
-        var key = Key(a, b);
-        var isNew = !touching.ContainsKey(key);
-        next[key] = new Contact(a, b);
-        if (isNew)
+        if (nextCount == next.Length)
+        {
+            Array.Resize(ref next, nextCount * 2);
+        }
+
+        next[nextCount++] = new Contact(a, b, key);
+        if (!wasTouching)
         {
             Notify(a, b, entered: true);
         }
@@ -121,11 +148,13 @@ public sealed class PhysicsSystem : IFrameSystem
         return Intersection.BoxBox(ca, ax, ay, az, cb, bx, by, bz);
     }
 
-    private static long Key(Collider a, Collider b)
+    /// <summary>Last step's contacts ordered before <paramref name="key"/> that this step has not met: they ended.</summary>
+    private void EndBefore(long key)
     {
-        var low = Math.Min(a.InstanceId, b.InstanceId);
-        var high = Math.Max(a.InstanceId, b.InstanceId);
-        return ((long)low << 32) | (uint)high;
+        while (walked < touchingCount && touching[walked].Key < key)
+        {
+            ended.Add(touching[walked++]);
+        }
     }
 
     private static void Notify(Collider a, Collider b, bool entered)
@@ -196,5 +225,5 @@ public sealed class PhysicsSystem : IFrameSystem
         }
     }
 
-    private readonly record struct Contact(Collider A, Collider B);
+    private readonly record struct Contact(Collider A, Collider B, long Key);
 }

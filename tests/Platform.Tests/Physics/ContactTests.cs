@@ -56,6 +56,73 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(["collision enter wall", "collision exit wall"], ballListener.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColliderSwitchedOffAndOnWhereItStandsTouchesAgain(bool throughItsObject)
+    {
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 4);
+        var wallListener = wall.AddComponent<Listener>();
+        var ball = new GameObject("ball");
+        var collider = ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        ball.Transform.Position = new Vector3(0.9f, 0, 0);
+        void Switch(bool on)
+        {
+            if (throughItsObject)
+            {
+                ball.SetActive(on);
+            }
+            else
+            {
+                collider.Enabled = on;
+            }
+        }
+
+        host.Step(2);
+        Switch(false);
+        host.Step(2);
+        Switch(true);
+        host.Step(2);
+        Switch(false);
+        Switch(true);
+        host.Step(2);
+
+        // Switching off forgets the touch without an exit; each time the ball is back it enters anew.
+        Assert.Equal(["collision enter ball", "collision enter ball"], wallListener.Events);
+    }
+
+    [Fact]
+    public void ContactsStartAndEndInTheOrderTheOtherSidesWereCreated()
+    {
+        var first = new GameObject("first");
+        first.AddComponent<BoxCollider>();
+        var ball = new GameObject("ball");
+        ball.AddComponent<SphereCollider>().Radius = 1f;
+        ball.AddComponent<Rigidbody>();
+        var listener = ball.AddComponent<Listener>();
+        ball.Transform.Position = new Vector3(50, 0, 0);
+        var second = new GameObject("second");
+        second.AddComponent<BoxCollider>();
+        var third = new GameObject("third");
+        third.AddComponent<BoxCollider>();
+        // Laid out against the order of creation, so that neither position nor grid cell gives the order.
+        third.Transform.Position = new Vector3(-1, 0, 0);
+        first.Transform.Position = new Vector3(1, 0, 0);
+        second.Transform.Position = new Vector3(0, 0, 1);
+
+        host.Step();
+        ball.Transform.Position = Vector3.Zero;
+        host.Step(3);
+        ball.Transform.Position = new Vector3(50, 0, 0);
+        host.Step();
+
+        Assert.Equal(
+            ["collision enter first", "collision enter second", "collision enter third", "collision exit first", "collision exit second", "collision exit third"],
+            listener.Events);
+    }
+
     [Fact]
     public void StaticCollidersTouchingEachOtherStayQuiet()
     {
@@ -112,6 +179,7 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void StepsWithSteadyContactsAllocateNothing()
     {
+        var movers = new List<Transform>();
         for (var i = 0; i < 200; i++)
         {
             var go = new GameObject("c" + i);
@@ -120,24 +188,37 @@ public sealed class ContactTests : IDisposable
             if (i % 7 == 0)
             {
                 go.AddComponent<Rigidbody>();
+                movers.Add(go.Transform);
             }
         }
 
         var physics = PhysicsSystem.For(host.World);
+        // The movers sway a little, so that every step tests their pairs again rather than keeping the last result.
+        void Step(int i)
+        {
+            foreach (var mover in movers)
+            {
+                mover.Position += new Vector3(i % 2 == 0 ? 0.01f : -0.01f, 0, 0);
+            }
+
+            physics.Step();
+        }
+
         for (var i = 0; i < 200; i++)
         {
-            physics.Step();
+            Step(i);
         }
 
         var allocated = FrameAllocations.Measure(() =>
         {
             for (var i = 0; i < 100; i++)
             {
-                physics.Step();
+                Step(i);
             }
         });
 
         Assert.True(physics.ContactCount > 0);
+        Assert.True(physics.PairsChecked > 0);
         Assert.Equal(0, allocated);
     }
 
