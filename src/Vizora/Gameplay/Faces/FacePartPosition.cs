@@ -28,6 +28,12 @@ public sealed class FacePartPosition : FacePart
         completeDistance = MaxDistance * GameConfig.Instance.PositionMorphCompleteCoef;
     }
 
+    protected override void RestoreDefaultPose()
+    {
+        base.RestoreDefaultPose();
+        targetLocalPosition = DefaultPositionLocal;
+    }
+
     public override Vector2 DrawMorphFactors(Random? random = null)
     {
         var xFactor = RandomFactor(random);

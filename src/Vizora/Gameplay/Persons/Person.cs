@@ -1,4 +1,5 @@
 using System.Collections;
+using Modules.General.Pools;
 using Modules.General.Scheduling;
 using Platform.Animation;
 using Platform.Content;
@@ -74,6 +75,8 @@ public sealed class Person : Behaviour, IPhotoSubject
     [SerializeField]
     private GenderType genderType = GenderType.Male;
 
+    private float authoredSpeed = 1f;
+
     public Face? Face => face;
 
     public GenderType GenderType => genderType;
@@ -112,7 +115,8 @@ public sealed class Person : Behaviour, IPhotoSubject
         where T : struct, Enum
     {
         var template = BodyTemplate(type);
-        body = ObjectCreator.CreateObject<PersonBody>(template, bodyAnchor, shouldUsePool: false, shouldReset: true);
+        // The same body asked for again is the one parked by the last level that had it.
+        body = ObjectCreator.CreateObject<PersonBody>(template, bodyAnchor, shouldUsePool: true, shouldReset: true);
         if (body == null)
         {
             return;
@@ -126,11 +130,37 @@ public sealed class Person : Behaviour, IPhotoSubject
         bodyAnimator = body.GetComponentInChildren<Animator>();
         if (bodyAnimator != null)
         {
+            authoredSpeed = bodyAnimator.Speed;
             bodyAnimator.Controller = animatorControllers.GetValueOrDefault(genderType);
         }
 
         face = body.Face;
         face?.Initialize();
+    }
+
+    /// <summary>
+    /// Sends the body with its face back to the pool of its template and forgets it, with everything
+    /// a level left running on this person: the person can then be built again as a new one is.
+    /// </summary>
+    public void Clear()
+    {
+        StopAllRoutines();
+        Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
+        if (bodyAnimator.Exists())
+        {
+            bodyAnimator.Speed = authoredSpeed;
+        }
+
+        if (body.Exists())
+        {
+            ObjectPoolHelper.ReturnToPool(body.GameObject);
+        }
+
+        body = null;
+        face = null;
+        bodyAnimator = null;
+        isWalking = false;
+        isSitting = false;
     }
 
     /// <summary>Walks in; once the body reaches the sit point the person sits and <paramref name="finishCallback"/> runs.</summary>

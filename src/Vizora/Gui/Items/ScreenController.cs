@@ -1,3 +1,4 @@
+using Modules.General.Pools;
 using Platform.Scene;
 using Vizora.App.Enums;
 
@@ -5,7 +6,8 @@ namespace Vizora.Gui.Items;
 
 /// <summary>
 /// Creates screens on request and keeps the ones between their start of showing and their end of
-/// hiding; each holds the touch lock through its transitions and is destroyed once hidden.
+/// hiding; each holds the touch lock through its transitions and is parked in its template's pool once
+/// hidden, so the next show of its kind takes it up again instead of building a new one.
 /// </summary>
 public sealed class ScreenController : BaseGuiController<ScreenController, GuiBaseScreen, GuiScreenType>
 {
@@ -19,7 +21,7 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
     public override void Show(GuiScreenType type, bool isImmediately = false, Action<GuiBaseScreen>? initializeCallback = null)
     {
         var highestOrder = HighestOrder(actualScreens);
-        var screen = CreateItem(type);
+        var screen = CreateItem(type, shouldUsePool: true);
         if (screen == null)
         {
             return;
@@ -61,6 +63,6 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
     {
         UnlockTouches(screen);
         actualScreens.Remove(screen);
-        Destroy(screen.GameObject);
+        ObjectPoolHelper.ReturnToPool(screen.GameObject);
     }
 }
