@@ -188,13 +188,14 @@ public sealed class LevelFlowTests : IDisposable
 
         run.Finish();
         var leaving = run.Person;
+        var leavingBody = leaving.Body!;
         run.Next();
         run.Host.Step(5);
         Assert.False(leaving.IsSitting, "The person shows its emotion while the camera pulls back.");
         Assert.True(System.Numerics.Vector3.Distance(overview, camera.Position) > 1e-3f, "The camera is still on its way back.");
         run.StepUntil(() => System.Numerics.Vector3.Distance(overview, camera.Position) < 1e-4f, "the camera back at its overview");
-        run.StepUntil(() => !leaving.Exists(), "the person cleared away after walking out");
-        Assert.NotSame(leaving, run.Person);
+        run.StepUntil(() => leaving.Body != leavingBody, "the person cleared away after walking out");
+        Assert.False(leavingBody.GameObject.ActiveInHierarchy);
         Assert.True(run.Person.IsWalking);
     }
 
@@ -245,7 +246,7 @@ public sealed class LevelFlowTests : IDisposable
         var second = run.Screen<GameScreen>();
         run.Levels.Restart(GenderType.Male);
         run.Host.Step(2);
-        Assert.False(second.Exists());
+        Assert.False(second.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
