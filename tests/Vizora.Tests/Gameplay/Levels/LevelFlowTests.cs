@@ -1,8 +1,11 @@
 using Platform.Scene;
 using Vizora.App.Config;
+using Vizora.App.Content;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Autoplay;
+using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
@@ -173,6 +176,41 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(first, second);
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(second[i].Texture.Version > versions[i], $"portrait {i} was not taken again"));
         Assert.Same(run.Levels.LevelFinalSprite, run.Screen<ResultScreen>().FinalPhoto);
+    }
+
+    [Fact]
+    public void ABodyTakenUpAgainStartsFromItsAuthoredFace()
+    {
+        run.StartLevels();
+        run.EnterAndPlay();
+        run.Levels.Restart(MaleBodyType.Type_7);
+        run.StepUntil(() => run.StartScreensShown == 2, "the first Type_7 coming in");
+        var body = run.Person.Body!;
+        var games = run.Shown.Count(type => type == GuiScreenType.Game);
+        run.Tap(run.Screen<StartScreen>().PlayButton);
+        run.StepUntil(() => run.Shown.Count(type => type == GuiScreenType.Game) > games && !GameManager.Instance!.IsTouchLocked, "play of the first Type_7");
+        // Part of the face repaired, part left as it was thrown: both have to come back as authored.
+        run.Play(new ScriptedPlayer(new InputStatePointer(run.Host.Input), run.Level, new Random(3), aimError: 0f).Repair(run.Person.Face!).Take(60));
+        Assert.Contains(run.Person.Face!.Parts, part => part.IsCompleted);
+
+        run.Levels.Restart(MaleBodyType.Type_7);
+        run.StepUntil(() => run.StartScreensShown == 3, "the second Type_7 coming in");
+
+        Assert.Same(body, run.Person.Body);
+        var authored = ContentStorage.Instance.TemplateByType(MaleBodyType.Type_7)!.GetComponent<PersonBody>()!.Face!.Parts;
+        var parts = run.Person.Face!.Parts;
+        Assert.Equal(authored.Count, parts.Count);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Assert.Equal(authored[i].Transform.LocalPosition, parts[i].DefaultPositionLocal);
+            if (parts[i] is FacePartScale scale)
+            {
+                Assert.Equal(authored[i].Transform.LocalScale, scale.DefaultLocalScale);
+            }
+        }
+
+        Assert.False(run.Person.IsSitting);
+        Assert.True(run.Person.IsWalking);
     }
 
     [Fact]
