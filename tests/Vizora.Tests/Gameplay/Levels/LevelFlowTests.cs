@@ -179,6 +179,24 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheNextLevelTakesUpTheLastGameScreenEmptyAgain()
+    {
+        run.StartLevels();
+        run.EnterAndPlay();
+        var first = run.Screen<GameScreen>();
+        run.Finish();
+        run.Next();
+        run.EnterAndPlay();
+
+        var second = run.Screen<GameScreen>();
+        Assert.Same(first, second);
+        Assert.False(second.FinishButton!.Interactable);
+        Assert.Equal(0f, second.ProgressBar!.ProgressSlider!.Value);
+        Assert.NotEmpty(second.ProgressBar.Stars);
+        Assert.All(second.ProgressBar.Stars, star => Assert.False(star.IsActive));
+    }
+
+    [Fact]
     public void ABodyTakenUpAgainStartsFromItsAuthoredFace()
     {
         run.StartLevels();
