@@ -20,8 +20,8 @@ namespace Vizora.Gui.Screens;
 /// </summary>
 public sealed class GameScreen : GuiBaseScreen
 {
-    // Kept between completions, so placing a marker allocates nothing.
-    private readonly List<BoxCollider> partBoxes = [];
+    // Kept between completions and sized for the boxes of any part, so placing a marker allocates nothing.
+    private readonly List<BoxCollider> partBoxes = new(32);
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
