@@ -15,6 +15,10 @@ namespace Platform.Tweening;
 public sealed class TweenRunner
 {
     private readonly Stack<TweenCore> pool = new();
+
+    // Cores that once ran a sequence keep its item list; kept apart, so a new sequence takes one of
+    // them and does not make a list while a plain tween sits on a core that has one.
+    private readonly Stack<TweenCore> sequencePool = new();
     private Entry[] entries = new Entry[64];
     private TweenLane?[] lanes = [];
     private int entryCount;
@@ -286,7 +290,7 @@ public sealed class TweenRunner
     internal void Release(TweenCore core)
     {
         hasStaleEntries = true;
-        pool.Push(core);
+        (core.Items is null ? pool : sequencePool).Push(core);
     }
 
     /// <summary>Called when a tween joins a sequence, after which the runner no longer steps it itself.</summary>
@@ -301,7 +305,7 @@ public sealed class TweenRunner
 
     private Tween Register(TweenKind kind, object? getter, object? setter, Vector4 from, Vector4 to, float duration)
     {
-        var core = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+        var core = Spare(kind == TweenKind.Sequence ? sequencePool : pool) ?? Spare(kind == TweenKind.Sequence ? pool : sequencePool) ?? new TweenCore(this);
         core.Begin(kind, getter, setter, from, to, duration * durationScale, DefaultEase);
         if (kind == TweenKind.Bound)
         {
@@ -325,6 +329,8 @@ public sealed class TweenRunner
         entries[entryCount++] = new Entry(core, core.Version);
         return new Tween(core, core.Version);
     }
+
+    private static TweenCore? Spare(Stack<TweenCore> spares) => spares.Count > 0 ? spares.Pop() : null;
 
     private int KillWhere(object? targetOrId, bool complete)
     {

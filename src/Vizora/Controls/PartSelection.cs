@@ -31,8 +31,8 @@ public sealed class PartSelection : Behaviour
 
     public PartSelection() => dropOnBack = DropOnBack;
 
-    /// <summary>The chosen part; none when nothing is chosen.</summary>
-    public FacePart? Selected => selected.Exists() ? selected : null;
+    /// <summary>The chosen part; none when nothing is chosen, or when the chosen part's body went back to its pool.</summary>
+    public FacePart? Selected => selected.Exists() && selected.GameObject.ActiveInHierarchy ? selected : null;
 
     /// <summary>The screen point a scale part's click-drag is measured from; none while nothing is chosen.</summary>
     public Vector2? ChosenAt => Selected != null ? dragStartScreen : null;

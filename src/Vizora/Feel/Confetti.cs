@@ -36,6 +36,15 @@ public sealed class Confetti : Behaviour
     public static Confetti Throw(RectTransform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
+        // A shower thrown before on this parent is thrown again: its pieces fall the same way every time.
+        if (parent.GetComponentInChildren<Confetti>(includeInactive: true) is { } earlier)
+        {
+            earlier.age = 0f;
+            earlier.GameObject.SetActive(true);
+            earlier.Transform.SetAsLastSibling();
+            return earlier;
+        }
+
         var node = UiFactory.CreateRect("Confetti", parent);
         node.AnchorMin = Vector2.Zero;
         node.AnchorMax = Vector2.One;
@@ -51,7 +60,7 @@ public sealed class Confetti : Behaviour
         age += Time.UnscaledDeltaTime;
         if (age >= Lifetime)
         {
-            Destroy(GameObject);
+            Stop();
             return;
         }
 
@@ -70,6 +79,9 @@ public sealed class Confetti : Behaviour
             piece.Image.Alpha = fallen + piece.StartDepth > height ? 0f : 1f;
         }
     }
+
+    /// <summary>The shower goes out of sight at once; the next throw on its parent brings it back.</summary>
+    public void Stop() => GameObject.SetActive(false);
 
     private void Fill(RectTransform node)
     {

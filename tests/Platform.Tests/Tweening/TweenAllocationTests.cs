@@ -44,6 +44,34 @@ public class TweenAllocationTests
         Assert.Equal((warmCycles + 1) * (values.Length + 1), completions);
     }
 
+    [Fact]
+    public void ASequenceStartedAmongPlainTweensAllocatesNothingOnceOneHasRun()
+    {
+        RunPlainTweensAndASequence();
+        RunPlainTweensAndASequence();
+
+        var allocated = FrameAllocations.Measure(RunPlainTweensAndASequence);
+
+        Assert.Equal(0, allocated);
+    }
+
+    // The plain tweens start first, so they are the first to take spare cores, one of which ran the last sequence.
+    private void RunPlainTweensAndASequence()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            runner.To(getters[i], setters[i], 1f, 0.2f);
+        }
+
+        runner.Sequence()
+            .Join(runner.To(getters[20], setters[20], 1f, 0.2f))
+            .Join(runner.To(getters[21], setters[21], 1f, 0.2f));
+        for (var frame = 0; frame < 20; frame++)
+        {
+            runner.Update(0.02f, 0.02f);
+        }
+    }
+
     // 500 tweens with callbacks and eases, a sequence of two, run to their end; then one killed by id.
     private void RunCycle()
     {

@@ -196,7 +196,7 @@ public sealed class GameRun : IDisposable
     {
         var result = Screen<ResultScreen>();
         Tap(result.NextButton);
-        StepUntil(() => !result.Exists(), "the result screen hidden");
+        StepUntil(() => !result.Exists() || !result.GameObject.ActiveInHierarchy, "the result screen hidden");
     }
 
     /// <summary>Steps one frame for each frame of input a script gives.</summary>

@@ -178,14 +178,17 @@ public sealed class LiveContentTests : IDisposable
     {
         run.EnterAndPlay();
         var current = run.Person;
+        var currentBody = current.Body!;
+        var bodyName = currentBody.Name;
+        var bodyType = BodyTypeOf(current);
 
         EditEveryBodyWith(EyeReach, WiderEyeReach);
 
         Assert.DoesNotContain(0.23f, Reaches(current));
-        // The same body again: its template was loaded before the edit.
-        run.Levels.Restart(BodyTypeOf(current));
-        run.StepUntil(() => run.Level.Person.Exists() && run.Person != current && run.Person.IsSitting, "the next person seated", seconds: 30);
-        Assert.Equal(current.Body!.Name, run.Person.Body!.Name);
+        // The same body again: its template was loaded before the edit, and its old copy waits in the old template's pool.
+        run.Levels.Restart(bodyType);
+        run.StepUntil(() => run.Level.Person.Exists() && run.Person.Body.Exists() && run.Person.Body != currentBody && run.Person.IsSitting, "the next person seated", seconds: 30);
+        Assert.Equal(bodyName, run.Person.Body!.Name);
         Assert.Contains(0.23f, Reaches(run.Person));
         Assert.Empty(reloader.Faults);
     }

@@ -4,6 +4,7 @@ using Vizora.Autoplay;
 using Vizora.TestSupport;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
+using Vizora.Feel;
 using Vizora.Gameplay.Faces;
 using Vizora.Gui.Screens;
 using Vizora.Tests.Gameplay.Levels;
@@ -38,6 +39,49 @@ public sealed class PlayAllocationTests : IDisposable
         var allocated = FrameAllocations.Measure(() => Wiggle(grip, 300));
         run.Host.Input.PointerUp(0, grip);
         run.Host.Step();
+
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void TheFirstPressOfALaterLevelAllocatesNothing()
+    {
+        // The headless audio keeps a growing list of what was played; a window's audio keeps none.
+        run.Host.Audio.Record = false;
+        run.StartLevels();
+        RepairAndGoOn();
+        RepairAndGoOn();
+        run.EnterAndPlay();
+        var nose = run.Person.Face!.Parts.OfType<FacePartPosition>().First(part => part.Name == "Nose");
+        var grip = Screen(nose.Transform.Position);
+
+        var allocated = FrameAllocations.Measure(() =>
+        {
+            run.Host.Input.PointerDown(0, grip);
+            run.Host.Step();
+        });
+        var picked = run.Level.ActiveFacePart;
+        run.Host.Input.PointerUp(0, grip);
+        run.Host.Step();
+
+        Assert.Same(nose, picked);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void ASnapPopAfterTheFirstAllocatesNothing()
+    {
+        run.StartLevels();
+        run.EnterAndPlay();
+        var part = run.Person.Face!.Parts[0];
+        SnapPop.Play(part);
+        run.Host.Step(30);
+
+        var allocated = FrameAllocations.Measure(() =>
+        {
+            SnapPop.Play(part);
+            run.Host.Step(30);
+        });
 
         Assert.Equal(0L, allocated);
     }

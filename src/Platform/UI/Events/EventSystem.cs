@@ -28,6 +28,10 @@ public sealed class EventSystem : Behaviour
     private readonly List<int> pointerIds = [];
     private readonly List<GameObject> hoverScratch = [];
     private readonly Dictionary<int, List<GameObject>> hovered = [];
+
+    // Pointers released with the whole system wait here to be reset and used again, so switching the
+    // system off and on (as the touch lock does) leaves nothing to allocate at the next press.
+    private readonly Dictionary<int, PointerEventData> releasedPointers = [];
     private InputState? subscribedInput;
     private GameObject? selected;
 
@@ -166,7 +170,16 @@ public sealed class EventSystem : Behaviour
     {
         if (!pointers.TryGetValue(id, out var data))
         {
-            data = new PointerEventData(this, id);
+            if (releasedPointers.Remove(id, out var released))
+            {
+                released.Reset();
+                data = released;
+            }
+            else
+            {
+                data = new PointerEventData(this, id);
+            }
+
             pointers[id] = data;
             pointerIds.Add(id);
         }
@@ -349,10 +362,14 @@ public sealed class EventSystem : Behaviour
 
             ClearPress(data);
             Hover(data, null);
+            releasedPointers[id] = data;
         }
 
         pointers.Clear();
         pointerIds.Clear();
-        hovered.Clear();
+        foreach (var chain in hovered.Values)
+        {
+            chain.Clear();
+        }
     }
 }

@@ -60,4 +60,25 @@ public sealed class PointerEventData
     internal float LastPressTime { get; set; } = float.NegativeInfinity;
 
     internal GameObject? LastPress { get; set; }
+
+    /// <summary>Back to the state of a pointer never seen, for the next use of this pointer id.</summary>
+    internal void Reset()
+    {
+        Position = default;
+        Delta = default;
+        PressPosition = default;
+        PointerCurrentRaycast = null;
+        PointerEnter = null;
+        PointerPress = null;
+        RawPointerPress = null;
+        PointerDrag = null;
+        Dragging = false;
+        EligibleForClick = false;
+        ClickCount = 0;
+        UseDragThreshold = true;
+        ScrollDelta = 0f;
+        IsPressed = false;
+        LastPressTime = float.NegativeInfinity;
+        LastPress = null;
+    }
 }

@@ -137,7 +137,7 @@ public sealed class LevelsManager : SimpleManager
 
         // A game screen left up by a restart with a chosen body still shows the old goal; otherwise it
         // goes first, so the new goal can reuse its picture.
-        if (!gameScreen.Exists())
+        if (!IsGameScreenUp)
         {
             Release(levelGoalSprite);
         }
@@ -255,9 +255,9 @@ public sealed class LevelsManager : SimpleManager
             return;
         }
 
-        if (gameScreen.Exists())
+        if (IsGameScreenUp)
         {
-            gameScreen.Hide(true);
+            gameScreen!.Hide(true);
         }
 
         // The person shows its emotion while the camera pulls back.
@@ -315,6 +315,9 @@ public sealed class LevelsManager : SimpleManager
             resultScreen.Initialize(levelStartSprite, levelFinalSprite, currentLevel.StarsCount, person.Exists() ? person.GenderType : GenderType.Male);
         }
     }
+
+    // A hidden screen is parked in its pool, not destroyed: only one that is up counts.
+    private bool IsGameScreenUp => gameScreen.Exists() && gameScreen.GameObject.ActiveInHierarchy;
 
     private static GameStatistics GameStats => StatisticsManager.Instance!.GameStats;
 

@@ -8,11 +8,13 @@ namespace Vizora.Gameplay.Cameras;
 /// The stand-in of a person that the photo camera sees: the person's hierarchy of transforms with its
 /// meshes and materials and nothing else, so nothing of it runs between photos. It is built once for a
 /// shape of hierarchy and posed as the person is before every photo; a person whose hierarchy differs
-/// from the one copied gets a new stand-in.
+/// from the one copied takes the stand-in built earlier for its shape, or a new one. As the bodies
+/// come back from their pools, so do their stand-ins: a run builds one per body it shows.
 /// </summary>
 internal sealed class PhotoCopy
 {
     private readonly List<int> path = [];
+    private readonly List<GameObject> standIns = [];
     private GameObject? root;
 
     /// <summary>The stand-in's root, or none before the first photo.</summary>
@@ -21,18 +23,9 @@ internal sealed class PhotoCopy
     /// <summary>Puts the stand-in under <paramref name="parent"/> at its origin, in the poses and looks the person has now.</summary>
     public void Pose(GameObject person, Transform? parent)
     {
-        if (!root.Exists() || root.Transform.Parent != parent || !Follow(person.Transform, root.Transform))
-        {
-            if (root.Exists())
-            {
-                EngineObject.Destroy(root);
-            }
-
-            root = Build(person.Transform, parent);
-            Follow(person.Transform, root.Transform);
-        }
-
-        var transform = root.Transform;
+        var standIn = Fits(root, person, parent) ? root! : StandInFor(person, parent);
+        root = standIn;
+        var transform = standIn.Transform;
         transform.LocalScale = Vector3.One;
         transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
     }
@@ -64,6 +57,40 @@ internal sealed class PhotoCopy
 
         return node;
     }
+
+    /// <summary>The stand-in built earlier for the person's shape, or a new one; every other one goes out of sight.</summary>
+    private GameObject StandInFor(GameObject person, Transform? parent)
+    {
+        if (root.Exists())
+        {
+            root.SetActive(false);
+        }
+
+        for (var i = standIns.Count - 1; i >= 0; i--)
+        {
+            if (!standIns[i].Exists())
+            {
+                standIns.RemoveAt(i);
+            }
+            else if (Fits(standIns[i], person, parent))
+            {
+                return standIns[i];
+            }
+            else
+            {
+                // A shape tried and found wrong may have been posed part way.
+                standIns[i].SetActive(false);
+            }
+        }
+
+        var built = Build(person.Transform, parent);
+        standIns.Add(built);
+        Follow(person.Transform, built.Transform);
+        return built;
+    }
+
+    private static bool Fits(GameObject? standIn, GameObject person, Transform? parent) =>
+        standIn.Exists() && standIn.Transform.Parent == parent && Follow(person.Transform, standIn.Transform);
 
     private static GameObject Build(Transform source, Transform? parent)
     {

@@ -1,8 +1,10 @@
+using Modules.General.Pools;
 using System.Numerics;
 using Platform.Content;
 using Platform.Core;
 using Platform.Effects;
 using Platform.Scene;
+using Platform.Tweening;
 using Vizora.App.Utilities;
 
 namespace Vizora.Gameplay.Faces;
@@ -12,7 +14,7 @@ namespace Vizora.Gameplay.Faces;
 /// handle within its reach, and completes once and for good when a morph lands close enough to the
 /// default, snapping exactly onto it. A complete part stays home: it refuses every later morph.
 /// </summary>
-public abstract class FacePart : Behaviour
+public abstract class FacePart : Behaviour, IPoolCallback
 {
     private static readonly HostLocal<Listeners> listeners = new("FacePart.listeners", () => new Listeners());
 
@@ -36,6 +38,8 @@ public abstract class FacePart : Behaviour
 
     [SerializeField]
     private Vector3? morphAnchorPosition;
+
+    private bool hasDefaultPose;
 
     /// <summary>Raised after every accepted morph, and when a drag on the part starts.</summary>
     public static event Action<FacePart>? OnMorphApplied
@@ -117,11 +121,41 @@ public abstract class FacePart : Behaviour
     public virtual void Initialize()
     {
         defaultPositionLocal = Transform.LocalPosition;
+        hasDefaultPose = true;
         IsActiveOutline = false;
     }
 
     /// <summary>Takes the completion distance from the tuning as it is now; <see cref="Initialize"/> does, and so does a reload of the tuning.</summary>
     public virtual void ReadTuning()
+    {
+    }
+
+    /// <summary>
+    /// The body goes back to its pool: the part is put back on its default pose, not complete and
+    /// without a handle, so the next level that takes the body up finds the face as authored.
+    /// </summary>
+    public void OnReturnToPool()
+    {
+        // A snap's swing still under way ends on the scale it swings about.
+        Tweens.Kill(Transform, complete: true);
+        isCompleted = false;
+        morphAnchorPosition = null;
+        IsActiveOutline = false;
+        if (hasDefaultPose)
+        {
+            RestoreDefaultPose();
+        }
+    }
+
+    void IPoolCallback.OnCreateFromPool()
+    {
+    }
+
+    void IPoolCallback.OnPop()
+    {
+    }
+
+    void IPoolCallback.OnPush()
     {
     }
 
@@ -185,6 +219,9 @@ public abstract class FacePart : Behaviour
 
     /// <summary>The world position of the handle that <see cref="Morph(Vector3)"/> maps to the pose the part is heading for.</summary>
     protected abstract Vector3 HandleForTargetPose();
+
+    /// <summary>Puts the part on the default pose <see cref="Initialize"/> captured, where it also heads.</summary>
+    protected virtual void RestoreDefaultPose() => Transform.LocalPosition = defaultPositionLocal;
 
     /// <summary>A pose set by factors, not by a handle, leaves no handle behind: the next drag starts from the pose.</summary>
     protected void ForgetMorphAnchor() => morphAnchorPosition = null;

@@ -12,7 +12,8 @@ namespace Vizora.Gameplay.Faces;
 /// </summary>
 public sealed class FacePartPicker
 {
-    private readonly List<RaycastHit> hits = [];
+    // Room for every collider a ray through the face and the room behind it meets, so no press grows the list.
+    private readonly List<RaycastHit> hits = new(64);
 
     /// <summary>The part a press at this screen point picks, or none.</summary>
     public FacePart? PartAt(EngineCamera camera, Vector2 screenPoint)

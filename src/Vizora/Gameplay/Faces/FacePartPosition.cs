@@ -30,6 +30,12 @@ public sealed class FacePartPosition : FacePart
 
     public override void ReadTuning() => completeDistance = MaxDistance * GameConfig.Instance.PositionMorphCompleteCoef;
 
+    protected override void RestoreDefaultPose()
+    {
+        base.RestoreDefaultPose();
+        targetLocalPosition = DefaultPositionLocal;
+    }
+
     public override Vector2 DrawMorphFactors(Random? random = null)
     {
         var xFactor = RandomFactor(random);

@@ -57,6 +57,13 @@ public sealed class FacePartScale : FacePart
 
     public override void ReadTuning() => scaleCompleteDistance = maxScaleDistance * GameConfig.Instance.ScaleMorphCompleteCoef;
 
+    protected override void RestoreDefaultPose()
+    {
+        base.RestoreDefaultPose();
+        Transform.LocalScale = defaultLocalScale;
+        targetLocalScale = defaultLocalScale;
+    }
+
     public override Vector2 DrawMorphFactors(Random? random = null) => new(RandomFactor(random), 0f);
 
     public override void ApplyMorphFactors(Vector2 factors) => Morph(factors.X);

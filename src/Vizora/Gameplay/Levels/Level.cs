@@ -63,7 +63,7 @@ public sealed class Level : Behaviour
     /// <summary>Raised on every change of this level's state, with the old state and the new one.</summary>
     public event Action<LevelState, LevelState>? OnLevelStateChanged;
 
-    /// <summary>The current person; after <see cref="Deinitialize"/> the destroyed one until the next person comes.</summary>
+    /// <summary>The current person; after <see cref="Deinitialize"/> the same one without a body until the next body comes.</summary>
     public Person? Person => person;
 
     public Room? Room => room;
@@ -103,23 +103,24 @@ public sealed class Level : Behaviour
 
     public void Initialize(GenderType genderType)
     {
-        person = CreatePerson();
+        person = ClearedOrNewPerson();
         person?.Initialize(genderType);
     }
 
     public void Initialize<T>(T type)
         where T : struct, Enum
     {
-        person = CreatePerson();
+        person = ClearedOrNewPerson();
         person?.Initialize(type);
     }
 
-    /// <summary>Clears the person away with its body and face.</summary>
+    /// <summary>Clears the person away: its body with the face goes back to its pool, and the person waits for the next body.</summary>
     public void Deinitialize()
     {
+        ReleaseActivePart();
         if (person.Exists())
         {
-            Destroy(person.GameObject);
+            person.Clear();
         }
     }
 
@@ -146,6 +147,9 @@ public sealed class Level : Behaviour
         StartMorphing();
         CurrentProgress = 0f;
     }
+
+    /// <summary>Each level's person is the first one again, built anew only when it is gone.</summary>
+    private Person? ClearedOrNewPerson() => person.Exists() ? person : CreatePerson();
 
     public Person? CreatePerson() =>
         ObjectCreator.CreateObject<Person>(ContentStorage.Instance.TemplateByType(CommonTemplateType.Person), personSpawnPoint, shouldUsePool: false, shouldReset: true);

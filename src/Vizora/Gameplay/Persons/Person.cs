@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Modules.General.Pools;
 using Modules.General.Scheduling;
 using Platform.Animation;
 using Platform.Content;
@@ -77,6 +78,8 @@ public sealed class Person : Behaviour, IPhotoSubject
 
     private Func<GameObject?>? bodyTemplate;
 
+    private float authoredSpeed = 1f;
+
     public Face? Face => face;
 
     public GenderType GenderType => genderType;
@@ -149,6 +152,31 @@ public sealed class Person : Behaviour, IPhotoSubject
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Sends the body with its face back to the pool of its template and forgets it, with everything
+    /// a level left running on this person: the person can then be built again as a new one is.
+    /// </summary>
+    public void Clear()
+    {
+        StopAllRoutines();
+        Scheduler.InstanceIfExist?.UnscheduleAllMethodForTarget(this);
+        if (bodyAnimator.Exists())
+        {
+            bodyAnimator.Speed = authoredSpeed;
+        }
+
+        if (body.Exists())
+        {
+            ObjectPoolHelper.ReturnToPool(body.GameObject);
+        }
+
+        body = null;
+        face = null;
+        bodyAnimator = null;
+        isWalking = false;
+        isSitting = false;
     }
 
     /// <summary>Walks in; once the body reaches the sit point the person sits and <paramref name="finishCallback"/> runs.</summary>
@@ -255,7 +283,8 @@ public sealed class Person : Behaviour, IPhotoSubject
 
     private void BuildBody(Vector3? localPosition, Quaternion? localRotation)
     {
-        body = ObjectCreator.CreateObject<PersonBody>(bodyTemplate?.Invoke(), bodyAnchor, shouldUsePool: false, shouldReset: true);
+        // The same body asked for again is the one parked by the last level that had it.
+        body = ObjectCreator.CreateObject<PersonBody>(bodyTemplate?.Invoke(), bodyAnchor, shouldUsePool: true, shouldReset: true);
         bodyAnimator = null;
         face = null;
         if (body == null)
@@ -276,6 +305,7 @@ public sealed class Person : Behaviour, IPhotoSubject
         bodyAnimator = body.GetComponentInChildren<Animator>();
         if (bodyAnimator != null)
         {
+            authoredSpeed = bodyAnimator.Speed;
             bodyAnimator.Controller = animatorControllers.GetValueOrDefault(genderType);
         }
 

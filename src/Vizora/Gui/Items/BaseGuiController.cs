@@ -57,11 +57,14 @@ public abstract class BaseGuiController<ControllerItem, BaseItem, Type> : Behavi
 
     protected static void UnlockTouches(BaseItem item) => GameManager.InstanceIfExist?.UnlockTouches(item);
 
-    /// <summary>A new item of <paramref name="type"/> under the root; none when the type has no template carrying a <typeparamref name="BaseItem"/>.</summary>
-    protected BaseItem? CreateItem(Type type)
+    /// <summary>
+    /// An item of <paramref name="type"/> under the root, new or, with <paramref name="shouldUsePool"/>,
+    /// one parked by an earlier use; none when the type has no template carrying a <typeparamref name="BaseItem"/>.
+    /// </summary>
+    protected BaseItem? CreateItem(Type type, bool shouldUsePool = false)
     {
         var template = ContentStorage.Instance.TemplateByType(type);
-        var created = ObjectCreator.CreateObject(template, root, false, true);
+        var created = ObjectCreator.CreateObject(template, root, shouldUsePool, true);
         if (created == null)
         {
             return null;

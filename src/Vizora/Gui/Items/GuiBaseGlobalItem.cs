@@ -16,6 +16,9 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
 {
     private static readonly HostLocal<Listeners> listeners = new($"GuiBaseGlobalItem<{typeof(T).Name}>.listeners", () => new Listeners());
 
+    // Lists the due callbacks are moved into while they run; a nested notification takes another.
+    private static readonly HostLocal<Stack<List<Action<T>>>> dueLists = new($"GuiBaseGlobalItem<{typeof(T).Name}>.dueLists", () => new Stack<List<Action<T>>>());
+
     [SerializeField]
     private List<Canvas> canvases = [];
 
@@ -230,11 +233,21 @@ public abstract class GuiBaseGlobalItem<T> : Behaviour
             return;
         }
 
-        var due = callbacks.ToArray();
+        var spares = dueLists.Value;
+        var due = spares.Count > 0 ? spares.Pop() : [];
+        due.AddRange(callbacks);
         callbacks.Clear();
-        foreach (var callback in due)
+        try
         {
-            callback?.Invoke(item);
+            foreach (var callback in due)
+            {
+                callback?.Invoke(item);
+            }
+        }
+        finally
+        {
+            due.Clear();
+            spares.Push(due);
         }
     }
 

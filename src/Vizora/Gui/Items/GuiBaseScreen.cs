@@ -1,11 +1,12 @@
+using Modules.General.Pools;
 using Platform.Content;
 using Vizora.App.Enums;
 using Vizora.Gui.Cells;
 
 namespace Vizora.Gui.Items;
 
-/// <summary>A full screen, created, layered, shown and destroyed by the screen controller.</summary>
-public abstract class GuiBaseScreen : GuiBaseGlobalItem<GuiBaseScreen>
+/// <summary>A full screen, created or taken up again from its pool, layered, shown and parked by the screen controller.</summary>
+public abstract class GuiBaseScreen : GuiBaseGlobalItem<GuiBaseScreen>, IPoolCallback
 {
     [SerializeField]
     private GuiVisualController? visualController;
@@ -53,7 +54,32 @@ public abstract class GuiBaseScreen : GuiBaseGlobalItem<GuiBaseScreen>
     {
     }
 
+    void IPoolCallback.OnCreateFromPool() => WasReused();
+
+    void IPoolCallback.OnReturnToPool() => WasParked();
+
+    void IPoolCallback.OnPop()
+    {
+    }
+
+    void IPoolCallback.OnPush()
+    {
+    }
+
     protected virtual void OnInitialize()
+    {
+    }
+
+    /// <summary>
+    /// The screen is taken up again after an earlier use, before it is initialized: what its creation
+    /// set up once and a level may have changed goes back to how a new screen has it.
+    /// </summary>
+    protected virtual void WasReused()
+    {
+    }
+
+    /// <summary>The screen has hidden and goes to its pool: what still runs on it stops.</summary>
+    protected virtual void WasParked()
     {
     }
 }

@@ -1,3 +1,4 @@
+using Modules.General.Pools;
 using Platform.Content;
 using Platform.Core;
 using Platform.Scene;
@@ -8,7 +9,8 @@ namespace Vizora.Gui.Items;
 
 /// <summary>
 /// Creates screens on request and keeps the ones between their start of showing and their end of
-/// hiding; each holds the touch lock through its transitions and is destroyed once hidden. A screen
+/// hiding; each holds the touch lock through its transitions and is parked in its template's pool once
+/// hidden, so the next show of its kind takes it up again instead of building a new one. A screen
 /// whose template is reloaded while it is up is built again in its place from the new one.
 /// </summary>
 public sealed class ScreenController : BaseGuiController<ScreenController, GuiBaseScreen, GuiScreenType>
@@ -73,14 +75,21 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
     {
         UnlockTouches(screen);
         actualScreens.Remove(screen);
-        madeFrom.Remove(screen);
         hiding.Remove(screen);
-        Destroy(screen.GameObject);
+        var outlivedItsTemplate = madeFrom.Remove(screen, out var made) && !ReferenceEquals(made.Template, ContentStorage.Instance.TemplateByType(screen.ScreenType));
+        if (outlivedItsTemplate)
+        {
+            // Its pool belongs to a template nothing asks for any more.
+            Destroy(screen.GameObject);
+            return;
+        }
+
+        ObjectPoolHelper.ReturnToPool(screen.GameObject);
     }
 
     private void Create(GuiScreenType type, int order, bool isImmediately, Action<GuiBaseScreen>? initializeCallback, GuiBaseScreen? previous)
     {
-        var screen = CreateItem(type);
+        var screen = CreateItem(type, shouldUsePool: true);
         if (screen == null)
         {
             return;

@@ -52,6 +52,7 @@ public sealed class DragHint : Behaviour
     private Action<int, TouchInfo>? touchBegan;
     private FacePart? part;
     private float time;
+    private bool isBeginDue;
 
     /// <summary>Whether the hint is running now.</summary>
     public bool IsShowing => Enabled && GameObject.ActiveInHierarchy && part != null;
@@ -75,8 +76,20 @@ public sealed class DragHint : Behaviour
         }
     }
 
-    protected override void Start()
+    protected override void Start() => Begin();
+
+    /// <summary>On a screen used again: looks afresh at its next frame, as at its first start, whether the hint is due.</summary>
+    public void Rearm()
     {
+        part = null;
+        isBeginDue = true;
+        GameObject.SetActive(true);
+        Enabled = true;
+    }
+
+    private void Begin()
+    {
+        isBeginDue = false;
         var firstLevel = StatisticsManager.Instance!.GameStats.CurrentLevel == 1 && !HintPrefs.IsDragHintSeen;
         part = firstLevel || HintPrefs.IsDragHintReplayAsked ? MostDisplacedPart() : null;
         if (part == null)
@@ -91,6 +104,12 @@ public sealed class DragHint : Behaviour
 
     protected override void Update()
     {
+        if (isBeginDue)
+        {
+            Begin();
+            return;
+        }
+
         if (!part.Exists())
         {
             End();
@@ -104,6 +123,12 @@ public sealed class DragHint : Behaviour
     /// <summary>Shows the hint again from its start, on whatever level is in play.</summary>
     public void Replay()
     {
+        // A hint on a screen parked in its pool waits for the replay flag when the screen is next used.
+        if (Transform.Parent is { GameObject.ActiveInHierarchy: false })
+        {
+            return;
+        }
+
         GameObject.SetActive(true);
         Enabled = true;
         part = MostDisplacedPart();

@@ -20,8 +20,8 @@ namespace Vizora.Gui.Screens;
 /// </summary>
 public sealed class GameScreen : GuiBaseScreen
 {
-    // Kept between completions, so placing a marker allocates nothing.
-    private readonly List<BoxCollider> partBoxes = [];
+    // Kept between completions and sized for the boxes of any part, so placing a marker allocates nothing.
+    private readonly List<BoxCollider> partBoxes = new(32);
 
 #pragma warning disable CS0649 // Authored.
     [SerializeField]
@@ -99,6 +99,25 @@ public sealed class GameScreen : GuiBaseScreen
         }
     }
 
+    /// <summary>A new level's bar starts empty with its finish unusable, and the first level's hint looks again whether it is due.</summary>
+    protected override void WasReused()
+    {
+        if (finishButton.Exists())
+        {
+            finishButton.Interactable = false;
+        }
+
+        if (progressBar.Exists())
+        {
+            progressBar.Restart();
+        }
+
+        if (GetComponentInChildren<DragHint>(includeInactive: true) is { } hint)
+        {
+            hint.Rearm();
+        }
+    }
+
     protected override void OnEnable()
     {
         finishButton?.OnClick.AddListener(FinishButton_OnClick);
@@ -165,7 +184,7 @@ public sealed class GameScreen : GuiBaseScreen
         return half;
     }
 
-    // Markers still floating go back to their pool here, before the screen is destroyed and they with it.
+    // Markers still floating go back to their pool here, before the screen is parked with them on it.
     protected override void WasHided() => ClearCompleteMarkers();
 
     private void FinishButton_OnClick()

@@ -100,6 +100,28 @@ public sealed class ProgressBar : Behaviour
         CreateStars();
     }
 
+    /// <summary>Back to an empty bar with no star lit, at once; stars follow the thresholds in force now.</summary>
+    public void Restart()
+    {
+        Tweens.Kill(this);
+        if (progressSlider.Exists())
+        {
+            progressSlider.Value = 0f;
+        }
+
+        if (stars.Count != StatisticsManager.Instance!.GameStats.StarPercentages.Count)
+        {
+            stars.Clear();
+            CreateStars();
+        }
+        else
+        {
+            PlaceStars();
+        }
+
+        ActiveStarsCount = 0;
+    }
+
     protected override void OnEnable() => Level.OnProgressChanged += Level_OnProgressChanged;
 
     protected override void OnDisable()
@@ -122,7 +144,6 @@ public sealed class ProgressBar : Behaviour
         }
 
         var template = ContentStorage.Instance.TemplateByType(CommonTemplateType.ProgressStar);
-        var width = starsRoot.Rect.Width;
         var thresholds = StatisticsManager.Instance!.GameStats.StarPercentages;
         for (var i = 0; i < thresholds.Count; i++)
         {
@@ -134,7 +155,23 @@ public sealed class ProgressBar : Behaviour
 
             star.IsActive = false;
             stars.Add(star);
-            if (star.GetComponent<RectTransform>() is { } node)
+        }
+
+        PlaceStars();
+    }
+
+    private void PlaceStars()
+    {
+        if (!starsRoot.Exists())
+        {
+            return;
+        }
+
+        var width = starsRoot.Rect.Width;
+        var thresholds = StatisticsManager.Instance!.GameStats.StarPercentages;
+        for (var i = 0; i < stars.Count && i < thresholds.Count; i++)
+        {
+            if (stars[i].GetComponent<RectTransform>() is { } node)
             {
                 node.AnchoredPosition = node.AnchoredPosition with { X = width * thresholds[i] };
                 if (starSize > 0f)

@@ -7,6 +7,7 @@ using Platform.UI.Graphics;
 using Platform.UI.Widgets;
 using Vizora.App.Enums;
 using Vizora.App.Utilities;
+using Vizora.Feel;
 using Vizora.Gui.Items;
 
 namespace Vizora.Gui.Screens;
@@ -129,6 +130,15 @@ public sealed class ResultScreen : GuiBaseScreen
         if (nicknameText.Exists() && nicknames.TryGetValue(genderType, out var pool))
         {
             nicknameText.Text = Draw(pool);
+        }
+    }
+
+    /// <summary>A shower still falling when the screen hid is not to fall on over the next result.</summary>
+    protected override void WasParked()
+    {
+        foreach (var shower in GetComponentsInChildren<Confetti>())
+        {
+            shower.Stop();
         }
     }
 

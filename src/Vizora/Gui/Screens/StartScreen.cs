@@ -36,6 +36,8 @@ public sealed class StartScreen : GuiBaseScreen
 
     protected override void Awake() => UpdateUpgradeButton();
 
+    protected override void WasReused() => UpdateUpgradeButton();
+
     protected override void OnEnable()
     {
         playButton?.OnClick.AddListener(PlayButton_OnClick);

@@ -170,9 +170,10 @@ public sealed class PhotoControllerTests : IDisposable
     }
 
     [Fact]
-    public void AHierarchyOfAnotherShapeGetsANewStandInWithItsLooks()
+    public void AHierarchyOfAnotherShapeGetsANewStandInWithItsLooksAndTheFirstShapeItsOwnAgain()
     {
         controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32));
+        var plain = OnlyCopy();
         var material = new Material { Color = Color.Red };
         var hat = new GameObject("Hat");
         hat.Transform.SetParent(person.Transform, worldPositionStays: false);
@@ -183,9 +184,20 @@ public sealed class PhotoControllerTests : IDisposable
         controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32));
         host.Step();
 
-        var copyHat = OnlyCopy().Find("Hat")!;
+        Assert.Equal(2, spawnPoint.ChildCount);
+        var copyHat = spawnPoint.GetChild(1).Find("Hat")!;
         Assert.Same(material, copyHat.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Same(hat.GetComponent<MeshFilter>()!.SharedMesh, copyHat.GetComponent<MeshFilter>()!.SharedMesh);
+
+        EngineObject.Destroy(hat);
+        host.Step();
+        var seen = new List<bool>();
+        var recorder = photoCamera.GameObject.AddComponent<PoseRecorder>();
+        recorder.Switched = () => seen.Add(plain.GameObject.ActiveInHierarchy && !spawnPoint.GetChild(1).GameObject.ActiveInHierarchy);
+        controller.TakePhoto(person, FlowOffset, new Vector2Int(32, 32));
+
+        Assert.Equal(2, spawnPoint.ChildCount);
+        Assert.Equal([true], seen);
     }
 
     private Transform OnlyCopy()

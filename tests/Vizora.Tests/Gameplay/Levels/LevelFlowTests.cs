@@ -1,8 +1,11 @@
 using Platform.Scene;
 using Vizora.App.Config;
+using Vizora.App.Content;
 using Vizora.App.Enums;
 using Vizora.App.Managers;
 using Vizora.Autoplay;
+using Vizora.Gameplay.Faces;
+using Vizora.Gameplay.Persons;
 using Vizora.Gui.Items;
 using Vizora.Gui.Screens;
 using Vizora.Stats;
@@ -176,6 +179,59 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheNextLevelTakesUpTheLastGameScreenEmptyAgain()
+    {
+        run.StartLevels();
+        run.EnterAndPlay();
+        var first = run.Screen<GameScreen>();
+        run.Finish();
+        run.Next();
+        run.EnterAndPlay();
+
+        var second = run.Screen<GameScreen>();
+        Assert.Same(first, second);
+        Assert.False(second.FinishButton!.Interactable);
+        Assert.Equal(0f, second.ProgressBar!.ProgressSlider!.Value);
+        Assert.NotEmpty(second.ProgressBar.Stars);
+        Assert.All(second.ProgressBar.Stars, star => Assert.False(star.IsActive));
+    }
+
+    [Fact]
+    public void ABodyTakenUpAgainStartsFromItsAuthoredFace()
+    {
+        run.StartLevels();
+        run.EnterAndPlay();
+        run.Levels.Restart(MaleBodyType.Type_7);
+        run.StepUntil(() => run.StartScreensShown == 2, "the first Type_7 coming in");
+        var body = run.Person.Body!;
+        var games = run.Shown.Count(type => type == GuiScreenType.Game);
+        run.Tap(run.Screen<StartScreen>().PlayButton);
+        run.StepUntil(() => run.Shown.Count(type => type == GuiScreenType.Game) > games && !GameManager.Instance!.IsTouchLocked, "play of the first Type_7");
+        // Part of the face repaired, part left as it was thrown: both have to come back as authored.
+        run.Play(new ScriptedPlayer(new InputStatePointer(run.Host.Input), run.Level, new Random(3), aimError: 0f).Repair(run.Person.Face!).Take(60));
+        Assert.Contains(run.Person.Face!.Parts, part => part.IsCompleted);
+
+        run.Levels.Restart(MaleBodyType.Type_7);
+        run.StepUntil(() => run.StartScreensShown == 3, "the second Type_7 coming in");
+
+        Assert.Same(body, run.Person.Body);
+        var authored = ContentStorage.Instance.TemplateByType(MaleBodyType.Type_7)!.GetComponent<PersonBody>()!.Face!.Parts;
+        var parts = run.Person.Face!.Parts;
+        Assert.Equal(authored.Count, parts.Count);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Assert.Equal(authored[i].Transform.LocalPosition, parts[i].DefaultPositionLocal);
+            if (parts[i] is FacePartScale scale)
+            {
+                Assert.Equal(authored[i].Transform.LocalScale, scale.DefaultLocalScale);
+            }
+        }
+
+        Assert.False(run.Person.IsSitting);
+        Assert.True(run.Person.IsWalking);
+    }
+
+    [Fact]
     public void PlayMovesTheCameraToTheSeatedFaceAndNextBringsItBackWhileThePersonLeaves()
     {
         run.StartLevels();
@@ -188,13 +244,14 @@ public sealed class LevelFlowTests : IDisposable
 
         run.Finish();
         var leaving = run.Person;
+        var leavingBody = leaving.Body!;
         run.Next();
         run.Host.Step(5);
         Assert.False(leaving.IsSitting, "The person shows its emotion while the camera pulls back.");
         Assert.True(System.Numerics.Vector3.Distance(overview, camera.Position) > 1e-3f, "The camera is still on its way back.");
         run.StepUntil(() => System.Numerics.Vector3.Distance(overview, camera.Position) < 1e-4f, "the camera back at its overview");
-        run.StepUntil(() => !leaving.Exists(), "the person cleared away after walking out");
-        Assert.NotSame(leaving, run.Person);
+        run.StepUntil(() => leaving.Body != leavingBody, "the person cleared away after walking out");
+        Assert.False(leavingBody.GameObject.ActiveInHierarchy);
         Assert.True(run.Person.IsWalking);
     }
 
@@ -245,7 +302,7 @@ public sealed class LevelFlowTests : IDisposable
         var second = run.Screen<GameScreen>();
         run.Levels.Restart(GenderType.Male);
         run.Host.Step(2);
-        Assert.False(second.Exists());
+        Assert.False(second.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

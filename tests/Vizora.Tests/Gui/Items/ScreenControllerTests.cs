@@ -1,3 +1,4 @@
+using Modules.General.Pools;
 using Platform.Scene;
 using Platform.UI;
 using Vizora.App.Enums;
@@ -74,16 +75,17 @@ public sealed class ScreenControllerTests : IDisposable
     }
 
     [Fact]
-    public void HiddenScreenLeavesTheActiveListAndIsDestroyedAtTheEndOfTheFrame()
+    public void HiddenScreenLeavesTheActiveListAndIsParkedInItsPool()
     {
         var screen = stage.ShowScreen(GuiScreenType.Result);
 
         screen.Hide(false);
+        stage.Step();
 
         Assert.False(stage.Screens.IsAnyScreenActive);
         Assert.True(screen.GameObject.Exists());
-        stage.Step();
-        Assert.False(screen.GameObject.Exists());
+        Assert.False(screen.GameObject.ActiveInHierarchy);
+        Assert.True(screen.GetComponent<PoolableObjectInfo>()?.InPool);
     }
 
     [Fact]
@@ -106,16 +108,20 @@ public sealed class ScreenControllerTests : IDisposable
     }
 
     [Fact]
-    public void ShowingAgainCreatesANewScreen()
+    public void ShowingAgainTakesTheParkedScreenUpWhileAnotherOfItsKindIsStillUp()
     {
         var first = stage.ShowScreen(GuiScreenType.Result);
         first.Hide(false);
         stage.Step();
 
         var second = stage.ShowScreen(GuiScreenType.Result);
+        var third = stage.ShowScreen(GuiScreenType.Result);
 
-        Assert.NotSame(first, second);
+        Assert.Same(first, second);
+        Assert.True(second.GameObject.ActiveInHierarchy);
         Assert.Equal(100, second.Order);
+        Assert.NotSame(second, third);
+        Assert.Equal(200, third.Order);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal(["play"], stage.Steps);
         Assert.False(stage.Gui.Screens!.IsAnyScreenActive);
         stage.Host.Step();
-        Assert.False(screen.Exists());
+        Assert.False(screen.GameObject.ActiveInHierarchy);
     }
 
     private static Room UseRoom()
