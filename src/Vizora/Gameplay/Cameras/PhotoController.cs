@@ -10,7 +10,8 @@ namespace Vizora.Gameplay.Cameras;
 /// <summary>
 /// Takes the portraits of a level: renders a stand-in of the person, placed at a photo spot of its own,
 /// through a normally inactive camera into an off-screen image of the size asked for. The stand-in,
-/// the render targets and the portraits given back are kept, so a run makes each of them once per size.
+/// the render targets and the portraits given back are kept, so a run makes each of them once per size;
+/// a render target's GPU side is let go once its portrait is read.
 /// </summary>
 public sealed class PhotoController : Behaviour
 {
@@ -54,10 +55,15 @@ public sealed class PhotoController : Behaviour
         var image = SpareOfSize(photoSize);
         if (image == null)
         {
-            return TextureToSprite(RenderTargetToTexture(renderTarget));
+            image = TextureToSprite(RenderTargetToTexture(renderTarget));
+        }
+        else
+        {
+            ReadInto(renderTarget, (Texture2D)image.Texture);
         }
 
-        ReadInto(renderTarget, (Texture2D)image.Texture);
+        // The portrait holds the pixels now: the target's GPU memory goes until the next photo of its size.
+        renderTarget.Release();
         return image;
     }
 
