@@ -81,7 +81,7 @@ public sealed class PortraitWindowTests
     }
 }
 
-[CollectionDefinition("MainSceneWindow", DisableParallelization = true)]
-public sealed class MainSceneWindowCollection
+[CollectionDefinition("MainSceneWindow")]
+public sealed class MainSceneWindowCollection : ICollectionFixture<WindowTurn>
 {
 }
