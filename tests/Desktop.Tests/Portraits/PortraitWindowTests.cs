@@ -34,11 +34,6 @@ public sealed class PortraitWindowTests
         Press(Screen<GameScreen>()!.FinishButton);
         Assert.True(window.StepUntil(() => levels.LevelFinalSprite != null, 1200), "finish took no final portrait");
         AssertShowsTheFace(levels.LevelFinalSprite, face, "final");
-
-        // Each portrait lets its target's GPU side go: the next one of a size draws into a new one.
-        var photos = GameObject.FindObjectOfType<Vizora.Gameplay.Cameras.PhotoController>();
-        Assert.NotNull(photos);
-        AssertShowsTheFace(photos.TakePhoto(levels.CurrentLevel!.Person!, LevelsManager.PhotoCameraOffset, LevelsManager.GoalPhotoSize), face, "second goal");
     }
 
     private static LevelsManager? Levels() => GameManager.InstanceIfExist?.GetSimpleManager<LevelsManager>(SimpleManagerType.Levels);

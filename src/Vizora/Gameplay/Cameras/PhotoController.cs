@@ -10,8 +10,7 @@ namespace Vizora.Gameplay.Cameras;
 /// <summary>
 /// Takes the portraits of a level: renders a stand-in of the person, placed at a photo spot of its own,
 /// through a normally inactive camera into an off-screen image of the size asked for. The stand-in,
-/// the render targets and the portraits given back are kept, so a run makes each of them once per size;
-/// a render target's GPU side is let go once its portrait is read.
+/// the render targets and the portraits given back are kept, so a run makes each of them once per size.
 /// </summary>
 public sealed class PhotoController : Behaviour
 {
@@ -55,15 +54,10 @@ public sealed class PhotoController : Behaviour
         var image = SpareOfSize(photoSize);
         if (image == null)
         {
-            image = TextureToSprite(RenderTargetToTexture(renderTarget));
-        }
-        else
-        {
-            ReadInto(renderTarget, (Texture2D)image.Texture);
+            return TextureToSprite(RenderTargetToTexture(renderTarget));
         }
 
-        // The portrait holds the pixels now: the target's GPU memory goes until the next photo of its size.
-        renderTarget.Release();
+        ReadInto(renderTarget, (Texture2D)image.Texture);
         return image;
     }
 
