@@ -59,7 +59,7 @@ public sealed class MainSceneWindowTests : IDisposable
     }
 }
 
-[CollectionDefinition("MainSceneWindow")]
-public sealed class MainSceneWindowCollection : ICollectionFixture<WindowTurn>
+[CollectionDefinition("MainSceneWindow", DisableParallelization = true)]
+public sealed class MainSceneWindowCollection
 {
 }

@@ -235,9 +235,9 @@ public sealed class RoomLookWindowTests : IDisposable
     private Texture2D Capture(string name) => WindowShots.Capture(window!, $"room-{name.Replace(' ', '-')}.png");
 }
 
-/// <summary>Tests that open the game's own window, one at a time with the other windows (see <see cref="WindowTurn"/>).</summary>
-[CollectionDefinition(Name)]
-public sealed class GameWindowCollection : ICollectionFixture<WindowTurn>
+/// <summary>Tests that open the game's own window run alone, after the shared window of the other window tests is closed.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameWindowCollection
 {
     public const string Name = "Game window";
 }

@@ -8,8 +8,6 @@ namespace Desktop.Tests;
 /// <summary>One desktop window with the render test scene, shared by the window tests (a process has one window at a time).</summary>
 public sealed class WindowFixture : IDisposable
 {
-    private readonly WindowTurn turn = new();
-
     public const string NoDisplay = "No display to open a window on; run the window tests under xvfb-run (as .ci/run does).";
 
     public WindowFixture()
@@ -35,14 +33,10 @@ public sealed class WindowFixture : IDisposable
     /// <summary>The fixture is made apart from the tests' own flow; a test makes the window's state its own first.</summary>
     public void MakeCurrent() => Host?.MakeCurrent();
 
-    public void Dispose()
-    {
-        Host?.Dispose();
-        turn.Dispose();
-    }
+    public void Dispose() => Host?.Dispose();
 }
 
-[CollectionDefinition("Window")]
+[CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }

@@ -94,7 +94,7 @@ public sealed class WindowMousePlayTests : IDisposable
     }
 }
 
-[CollectionDefinition("MainWindow")]
-public sealed class MainWindowCollection : ICollectionFixture<WindowTurn>
+[CollectionDefinition("MainWindow", DisableParallelization = true)]
+public sealed class MainWindowCollection
 {
 }

@@ -11,14 +11,12 @@ internal sealed class GameProcess : IDisposable
     private const string SetPriv = "/usr/bin/setpriv";
     private static readonly string builtExecutable = Path.Combine(AppContext.BaseDirectory, "Vizora.Desktop");
     private readonly Process process;
-    private readonly WindowTurn? turn;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private GameProcess(Process process, WindowTurn? turn)
+    private GameProcess(Process process)
     {
         this.process = process;
-        this.turn = turn;
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
         process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
         process.BeginOutputReadLine();
@@ -78,19 +76,7 @@ internal sealed class GameProcess : IDisposable
             }
         }
 
-        // A run with a window waits for the display's turn and holds it until the process is done with;
-        // one whose display a test took away opens none.
-        var displayTakenAway = environment != null && (environment.ContainsKey("DISPLAY") || environment.ContainsKey("XAUTHORITY"));
-        var turn = args.Contains("--headless") || displayTakenAway ? null : new WindowTurn();
-        try
-        {
-            return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The executable did not start."), turn);
-        }
-        catch
-        {
-            turn?.Dispose();
-            throw;
-        }
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The executable did not start."));
     }
 
     public static GameExit Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false, string? executablePath = null)
@@ -144,7 +130,6 @@ internal sealed class GameProcess : IDisposable
         }
 
         process.Dispose();
-        turn?.Dispose();
     }
 
     private string Output

@@ -76,7 +76,7 @@ public sealed class PortraitWindowTests
     }
 }
 
-[CollectionDefinition("MainSceneWindow")]
-public sealed class MainSceneWindowCollection : ICollectionFixture<WindowTurn>
+[CollectionDefinition("MainSceneWindow", DisableParallelization = true)]
+public sealed class MainSceneWindowCollection
 {
 }
