@@ -6,9 +6,9 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The atlases of one font, each rasterised at a step of a short ladder of pixel sizes: text is drawn
-/// from the nearest step at or above its size (above 8 px scaled down by at most a third), so a text that grows
-/// or shrinks in steps of a pixel needs no atlas per pixel. A font file that fails to load falls back
-/// to the built-in font.
+/// from the nearest step at or above its size (above 8 px scaled down by at most a third), so a text
+/// that grows or shrinks in steps of a pixel needs no atlas per pixel. A font file that fails to load
+/// falls back to the built-in font.
 /// </summary>
 internal sealed class GpuFont : GpuHandle
 {
