@@ -2,12 +2,13 @@ using System.Globalization;
 
 namespace Vizora.WindowProbe;
 
-public sealed record ProbeOptions(string Floor, string Game, int Runs, double Seconds, IReadOnlyList<string> GameArgs)
+/// <summary>What to measure: the floor program, one or more builds of the game (run in turns with it), how often and how long.</summary>
+public sealed record ProbeOptions(string Floor, IReadOnlyList<string> Games, int Runs, double Seconds, IReadOnlyList<string> GameArgs)
 {
     public static ProbeOptions? Parse(string[] args)
     {
         string? floor = null;
-        string? game = null;
+        var games = new List<string>();
         var runs = 3;
         var seconds = 10.0;
         var gameArgs = new List<string>();
@@ -20,7 +21,7 @@ public sealed record ProbeOptions(string Floor, string Game, int Runs, double Se
                     floor = args[++i];
                     break;
                 case "--game" when hasValue:
-                    game = args[++i];
+                    games.Add(args[++i]);
                     break;
                 case "--runs" when hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out runs) && runs > 0:
                     i++;
@@ -37,6 +38,6 @@ public sealed record ProbeOptions(string Floor, string Game, int Runs, double Se
             }
         }
 
-        return floor != null && game != null ? new ProbeOptions(floor, game, runs, seconds, gameArgs) : null;
+        return floor != null && games.Count > 0 ? new ProbeOptions(floor, games, runs, seconds, gameArgs) : null;
     }
 }

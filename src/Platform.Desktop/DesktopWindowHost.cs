@@ -34,6 +34,8 @@ public sealed class DesktopWindowHost : IDisposable
     public DesktopWindowHost(DesktopWindowOptions options)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
+        // The lookup may ask the system's font matcher, a process of its own: it runs while the window opens.
+        var fontLookup = BackgroundWork<string?>.Start("Font lookup", SystemFontLocator.Find);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The window comes before the engine whose size it decides, so it opens with the sync a new
         // host starts with; the frames apply the host's own from then on.
@@ -66,7 +68,7 @@ public sealed class DesktopWindowHost : IDisposable
         Audio = new RaylibAudioBackend();
         AudioSystem.Install(Engine.World, Audio);
         Platform.UI.Clipboard.Current = new UI.RaylibClipboard();
-        var fontPath = SystemFontLocator.Find();
+        var fontPath = fontLookup.Result();
         if (fontPath != null)
         {
             Platform.Rendering.Font.Default = new Platform.Rendering.Font(Path.GetFileNameWithoutExtension(fontPath), fontPath);

@@ -2,6 +2,7 @@ using Native.Channels;
 using Native.Channels.Desktop;
 using Telemetry;
 using Platform.Content;
+using Platform.Core;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Storage;
@@ -80,7 +81,10 @@ var hostOptions = new HostOptions
     ScreenHeight = options.Height,
 };
 
-if (StartupChecks.Content(hostOptions, options.SceneName) is { } contentFault)
+// A window run checks the content while its window opens, which takes about as long; the window
+// closes again if the check fails.
+var contentCheck = options.Headless ? null : BackgroundWork<string?>.Start("Content check", () => StartupChecks.Content(hostOptions, options.SceneName));
+if (contentCheck == null && StartupChecks.Content(hostOptions, options.SceneName) is { } contentFault)
 {
     Console.Error.WriteLine(contentFault);
     return BadStart;
@@ -111,7 +115,7 @@ void Boot(EngineHost host)
 var loop = new GameLoop(options, signals);
 var status = options.Headless
     ? new HeadlessRunner(options).Run(hostOptions, Boot, loop)
-    : new WindowRunner(options).Run(hostOptions, Boot, loop);
+    : new WindowRunner(options).Run(hostOptions, Boot, loop, contentCheck!.Result);
 if (telemetry != null && !await telemetry.StopAsync())
 {
     Console.Error.WriteLine($"{telemetry.Outbox.Count} telemetry events wait in the data folder for the next run.");

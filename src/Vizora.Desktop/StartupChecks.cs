@@ -4,7 +4,7 @@ using Vizora.App.Content;
 
 namespace Vizora.Desktop;
 
-/// <summary>What a run cannot do without, checked before anything opens: each check gives the one line to stop with, or null.</summary>
+/// <summary>What a run cannot do without, checked before the game boots: each check gives the one line to stop with, or null.</summary>
 public static class StartupChecks
 {
     public static string? DataFolder(string folder) =>

@@ -5,12 +5,16 @@ using Platform.Rendering;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// The atlases of one font, one per pixel size asked for (rounded), so text is drawn from glyphs
-/// rasterised at about its own size. A font file that fails to load falls back to the built-in font.
+/// The atlases of one font, each rasterised at a step of a short ladder of pixel sizes: text is drawn
+/// from the nearest step at or above its size (above 8 px scaled down by at most a third), so a text
+/// that grows or shrinks in steps of a pixel needs no atlas per pixel. A font file that fails to load
+/// falls back to the built-in font.
 /// </summary>
 internal sealed class GpuFont : GpuHandle
 {
     private const int MaxAtlases = 12;
+
+    private static readonly int[] ladder = [8, 12, 16, 24, 32, 48, 64, 96, 128, 160];
 
     private readonly Dictionary<int, FontAtlas> atlases = [];
     private readonly string? path;
@@ -40,7 +44,7 @@ internal sealed class GpuFont : GpuHandle
             return builtIn ??= FontAtlas.BuiltIn();
         }
 
-        var pixels = Math.Clamp((int)MathF.Round(size), 6, 160);
+        var pixels = AtlasPixels(size);
         if (atlases.TryGetValue(pixels, out var atlas))
         {
             return atlas;
@@ -64,6 +68,21 @@ internal sealed class GpuFont : GpuHandle
             failed = true;
             return builtIn ??= FontAtlas.BuiltIn();
         }
+    }
+
+    /// <summary>The pixel size of the atlas text of <paramref name="size"/> pixels is drawn from.</summary>
+    public static int AtlasPixels(float size)
+    {
+        var pixels = (int)MathF.Round(size);
+        foreach (var step in ladder)
+        {
+            if (step >= pixels)
+            {
+                return step;
+            }
+        }
+
+        return ladder[^1];
     }
 
     protected override void Free()

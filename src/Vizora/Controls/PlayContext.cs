@@ -42,6 +42,9 @@ public static class PlayContext
         }
     }
 
+    /// <summary>The start screen is on top and a press on its PLAY would be taken now.</summary>
+    public static bool CanPressPlay => !IsTouchLocked && TopItem is StartScreen { PlayButton: { } play } && play.IsActiveAndEnabled && play.IsInteractable();
+
     /// <summary>The face can be worked on: the game screen is on top and the level is in play.</summary>
     public static bool IsRepairing => TopItem is GameScreen && CurrentLevel is { CurrentLevelState: LevelState.Morphing } level && level.Person.Exists();
 }

@@ -44,6 +44,23 @@ public sealed class ContentFaultTests : IDisposable
         Assert.DoesNotContain("level 1:", exit.Output, StringComparison.Ordinal);
     }
 
+    // A window run checks its content while the window opens: the fault must still stop it before a frame.
+    [SkippableFact]
+    public void DamagedContentStopsAWindowStartBeforeAnyFrame()
+    {
+        Skip.IfNot(Platform.Desktop.DesktopWindowHost.IsDisplayAvailable, WindowFixture.NoDisplay);
+        Damage("a template cut short");
+
+        var exit = GameProcess.Run(["--autoplay", "1", "--seconds", "20", "--data-dir", data.FullName], executablePath: copy.Executable);
+
+        Assert.True(exit.Code == 2, exit.ToString());
+        var line = Assert.Single(exit.ErrorLines);
+        Assert.StartsWith("The game's content cannot be used: ", line, StringComparison.Ordinal);
+        Assert.Contains("content/Resources/Templates/Levels/Level1.prefab: $", line, StringComparison.Ordinal);
+        Assert.Contains(": invalid JSON at line ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Ran ", exit.Output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AnOptionalPieceThatIsMissingIsLoggedOnceAndTheGameRuns()
     {

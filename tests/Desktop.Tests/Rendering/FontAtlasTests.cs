@@ -26,6 +26,21 @@ public sealed class FontAtlasTests
     [InlineData('中', -1)]
     public void CharactersBelongToTheirBlock(char character, int block) => Assert.Equal(block, GlyphBlocks.Of(character));
 
+    // Text is drawn from an atlas at or above its size, never scaled down by more than a third, and
+    // sizes a few pixels apart share one.
+    [Theory]
+    [InlineData(1f, 8)]
+    [InlineData(8.4f, 8)]
+    [InlineData(8.6f, 12)]
+    [InlineData(17f, 24)]
+    [InlineData(25f, 32)]
+    [InlineData(32f, 32)]
+    [InlineData(33f, 48)]
+    [InlineData(64f, 64)]
+    [InlineData(88f, 96)]
+    [InlineData(400f, 160)]
+    public void TextIsDrawnFromTheLadderStepAtOrAboveItsSize(float size, int pixels) => Assert.Equal(pixels, GpuFont.AtlasPixels(size));
+
     [SkippableFact]
     public void AnAtlasTakesInTheBlocksItsTextsNeedOnce()
     {
