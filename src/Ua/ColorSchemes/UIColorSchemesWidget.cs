@@ -45,7 +45,9 @@ public sealed class UIColorSchemesWidget : Behaviour
     private Action<Color, int>? onColorChangedCallback;
     private bool hackPickerTrigger;
     private Texture2D? gradientTexture;
-    private ContentDatabase? content;
+    private readonly AssetReloadListener reloads;
+
+    public UIColorSchemesWidget() => reloads = new AssetReloadListener(ContentDatabase_OnAssetReloaded);
 
     public Dropdown SchemesList => View.Schemes;
 
@@ -162,20 +164,12 @@ public sealed class UIColorSchemesWidget : Behaviour
 
     protected override void OnEnable()
     {
-        content = ContentDatabase.Current;
-        if (content != null)
-        {
-            content.AssetReloaded += ContentDatabase_OnAssetReloaded;
-        }
+        reloads.Start();
     }
 
     protected override void OnDisable()
     {
-        if (content != null)
-        {
-            content.AssetReloaded -= ContentDatabase_OnAssetReloaded;
-            content = null;
-        }
+        reloads.Stop();
     }
 
     protected override void OnDestroy()

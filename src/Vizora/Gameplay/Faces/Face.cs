@@ -19,7 +19,9 @@ public sealed class Face : Behaviour
     [SerializeField]
     private List<FacePart> parts = [];
 
-    private ContentDatabase? content;
+    private readonly AssetReloadListener reloads;
+
+    public Face() => reloads = new AssetReloadListener(ContentDatabase_OnAssetReloaded);
 
     public IReadOnlyList<FacePart> Parts => parts;
 
@@ -90,23 +92,14 @@ public sealed class Face : Behaviour
         Collect(GameObject);
     }
 
-    /// <summary>The largest share of any part that the others would hide.</summary>
     protected override void OnEnable()
     {
-        content = ContentDatabase.Current;
-        if (content != null)
-        {
-            content.AssetReloaded += ContentDatabase_OnAssetReloaded;
-        }
+        reloads.Start();
     }
 
     protected override void OnDisable()
     {
-        if (content != null)
-        {
-            content.AssetReloaded -= ContentDatabase_OnAssetReloaded;
-            content = null;
-        }
+        reloads.Stop();
     }
 
     private void ContentDatabase_OnAssetReloaded(AssetReload reload)
@@ -125,6 +118,7 @@ public sealed class Face : Behaviour
         }
     }
 
+    /// <summary>The largest share of any part that the others would hide.</summary>
     private static float MostHidden(FaceOcclusion occlusion, (Vector3 LocalPosition, Vector3 LocalScale)[] poses)
     {
         var most = 0f;

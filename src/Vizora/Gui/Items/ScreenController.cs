@@ -19,7 +19,9 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
     private readonly Dictionary<GuiBaseScreen, Made> madeFrom = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GuiBaseScreen> hiding = new(ReferenceEqualityComparer.Instance);
     private readonly List<GuiBaseScreen> outdated = [];
-    private ContentDatabase? content;
+    private readonly AssetReloadListener reloads;
+
+    public ScreenController() => reloads = new AssetReloadListener(ContentDatabase_OnAssetReloaded);
 
     public bool IsAnyScreenActive => actualScreens.Count > 0;
 
@@ -31,11 +33,7 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
 
     protected override void OnEnable()
     {
-        content = ContentDatabase.Current;
-        if (content != null)
-        {
-            content.AssetReloaded += ContentDatabase_OnAssetReloaded;
-        }
+        reloads.Start();
 
         GuiBaseScreen.OnStartShowing += GuiBaseScreen_OnStartShowing;
         GuiBaseScreen.OnShowed += GuiBaseScreen_OnShowed;
@@ -45,11 +43,7 @@ public sealed class ScreenController : BaseGuiController<ScreenController, GuiBa
 
     protected override void OnDisable()
     {
-        if (content != null)
-        {
-            content.AssetReloaded -= ContentDatabase_OnAssetReloaded;
-            content = null;
-        }
+        reloads.Stop();
 
         GuiBaseScreen.OnStartShowing -= GuiBaseScreen_OnStartShowing;
         GuiBaseScreen.OnShowed -= GuiBaseScreen_OnShowed;
